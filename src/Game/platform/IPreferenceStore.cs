@@ -1,0 +1,20 @@
+namespace KestrelQuiz.Game.Platform;
+
+/// <summary>
+/// The persistent key-value store of 32-bit integers, floats and texts. Writes are visible at once;
+/// only <see cref="Save"/> makes them durable. A key holds exactly one kind: reading it as another
+/// kind answers the default, as the phone's own store does.
+/// </summary>
+public interface IPreferenceStore
+{
+    int GetInt(string key, int defaultValue = 0);
+    float GetFloat(string key, float defaultValue = 0f);
+    string GetString(string key, string defaultValue = "");
+    void SetInt(string key, int value);
+    void SetFloat(string key, float value);
+    void SetString(string key, string value);
+    bool HasKey(string key);
+    void DeleteKey(string key);
+    /// <summary>Commits every key changed since the last save in one transaction.</summary>
+    void Save();
+}

@@ -1,0 +1,25 @@
+namespace KestrelQuiz.Game.Platform;
+
+/// <summary>A store that lives only in memory: the default before a host installs the real one.</summary>
+public sealed class MemoryPreferenceStore : IPreferenceStore
+{
+    private readonly Dictionary<string, PrefValue> _values = new(StringComparer.Ordinal);
+
+    public int SaveCount { get; private set; }
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        _values.TryGetValue(key, out var v) && v.Kind == PrefKind.Int ? v.Int : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        _values.TryGetValue(key, out var v) && v.Kind == PrefKind.Float ? v.Float : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        _values.TryGetValue(key, out var v) && v.Kind == PrefKind.Text ? v.Text! : defaultValue;
+
+    public void SetInt(string key, int value) => _values[key] = PrefValue.OfInt(value);
+    public void SetFloat(string key, float value) => _values[key] = PrefValue.OfFloat(value);
+    public void SetString(string key, string value) => _values[key] = PrefValue.OfText(value ?? "");
+    public bool HasKey(string key) => _values.ContainsKey(key);
+    public void DeleteKey(string key) => _values.Remove(key);
+    public void Save() => SaveCount++;
+}
