@@ -1,0 +1,27 @@
+namespace KestrelQuiz.Engine.Animation;
+
+/// <summary>Easing curves over t in [0, 1].</summary>
+public static class Ease
+{
+    public static float Linear(float t) => t;
+    public static float InQuad(float t) => t * t;
+    public static float OutQuad(float t) => 1f - (1f - t) * (1f - t);
+    public static float InOutQuad(float t) => t < 0.5f ? 2f * t * t : 1f - MathF.Pow(-2f * t + 2f, 2f) / 2f;
+    public static float OutCubic(float t) => 1f - MathF.Pow(1f - t, 3f);
+    public static float InCubic(float t) => t * t * t;
+    public static float InOutCubic(float t) => t < 0.5f ? 4f * t * t * t : 1f - MathF.Pow(-2f * t + 2f, 3f) / 2f;
+
+    /// <summary>Overshoots a little and settles: for panels that pop open.</summary>
+    public static float OutBack(float t)
+    {
+        const float c1 = 1.70158f;
+        const float c3 = c1 + 1f;
+        return 1f + c3 * MathF.Pow(t - 1f, 3f) + c1 * MathF.Pow(t - 1f, 2f);
+    }
+
+    public static float InBack(float t)
+    {
+        const float c1 = 1.70158f;
+        return (c1 + 1f) * t * t * t - c1 * t * t;
+    }
+}

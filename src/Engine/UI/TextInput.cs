@@ -1,0 +1,71 @@
+using KestrelQuiz.Engine.Input;
+using KestrelQuiz.Engine.Scene;
+
+namespace KestrelQuiz.Engine.UI;
+
+/// <summary>
+/// A one-line text field: a tap gives it the focus, typed text is appended, Backspace removes the
+/// last character, Enter submits. It shows its text in the label it is given.
+/// </summary>
+public sealed class TextInput : Behaviour, IPointerTarget, ITextTarget
+{
+    public string Text { get; private set; } = "";
+    public int MaxLength { get; set; } = 24;
+    public Label? Display { get; set; }
+    public string Placeholder { get; set; } = "";
+    public bool Focused { get; private set; }
+
+    public event Action<string>? Changed;
+    public event Action<string>? Submitted;
+
+    public bool BlocksPointer => true;
+
+    public void SetText(string text)
+    {
+        Text = text.Length > MaxLength ? text[..MaxLength] : text;
+        Refresh();
+        Changed?.Invoke(Text);
+    }
+
+    public void OnPointerDown() { }
+
+    public void OnPointerUp(bool inside) { }
+
+    public void OnPointerClick() => Host.Input.Focus(this);
+
+    public void Focus() => Host.Input.Focus(this);
+
+    public void OnText(string text)
+    {
+        var filtered = new string(text.Where(c => !char.IsControl(c)).ToArray());
+        if (filtered.Length == 0) return;
+        SetText(Text + filtered);
+    }
+
+    public void OnKey(Key key)
+    {
+        switch (key)
+        {
+            case Key.Backspace when Text.Length > 0:
+                SetText(Text[..^1]);
+                break;
+            case Key.Enter:
+                Submitted?.Invoke(Text);
+                break;
+        }
+    }
+
+    public void OnFocusChanged(bool focused)
+    {
+        Focused = focused;
+        Refresh();
+    }
+
+    protected override void OnShown() => Refresh();
+
+    private void Refresh()
+    {
+        if (Display == null) return;
+        Display.Text = Text.Length == 0 && !Focused ? Placeholder : Text + (Focused ? "|" : "");
+    }
+}
