@@ -1,0 +1,22 @@
+namespace KestrelQuiz.Game.Platform;
+
+/// <summary>How the host wants the game started: where its data lives and what the device looks like.</summary>
+public sealed class GameOptions
+{
+    /// <summary>The app's data folder; created when missing.</summary>
+    public required string DataFolder { get; init; }
+
+    /// <summary>The shipped content (banks, texts, pictures, sounds, fonts).</summary>
+    public ITextResources? Resources { get; init; }
+
+    /// <summary>A forced network state; null reads the machine's interfaces.</summary>
+    public INetworkMonitor? Network { get; init; }
+
+    /// <summary>The device's two-letter language code; null takes the process culture.</summary>
+    public string? LanguageCode { get; init; }
+
+    public GameSettings Settings { get; init; } = new();
+
+    /// <summary>Use an in-memory preference store instead of the file in the data folder.</summary>
+    public bool InMemoryStore { get; init; }
+}

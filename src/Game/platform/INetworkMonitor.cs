@@ -1,0 +1,7 @@
+namespace KestrelQuiz.Game.Platform;
+
+/// <summary>Tells how the device reaches the internet right now.</summary>
+public interface INetworkMonitor
+{
+    NetworkReachability Reachability { get; }
+}
