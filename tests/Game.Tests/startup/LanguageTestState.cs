@@ -1,0 +1,46 @@
+using KestrelQuiz.Game.Platform;
+using KestrelQuiz.Game.Startup;
+
+namespace KestrelQuiz.Game.Tests.Startup;
+
+/// <summary>
+/// Gives each test a fresh preference store, in-memory resources and clean language statics, and
+/// puts the previous store and resources back afterwards.
+/// </summary>
+public abstract class LanguageTestState : IDisposable
+{
+    private readonly IPreferenceStore _previousStore = PlayerPrefs.Store;
+    private readonly ITextResources _previousResources = GameResources.Current;
+
+    protected MemoryPreferenceStore Store { get; } = new();
+    protected DictionaryResources Resources { get; } = new();
+
+    protected LanguageTestState()
+    {
+        PlayerPrefs.Install(Store);
+        GameResources.Install(Resources);
+        ResetStatics();
+        Log.Clear();
+    }
+
+    public void Dispose()
+    {
+        PlayerPrefs.Install(_previousStore);
+        GameResources.Install(_previousResources);
+        ResetStatics();
+        GC.SuppressFinalize(this);
+    }
+
+    protected static bool Logged(Log.Level level) => Log.Lines.Any(l => l.Level == level);
+
+    private static void ResetStatics()
+    {
+        Language.ReloadSelectedLanguage();
+        Language.TotalQuestionsSource = () => 0;
+        Language.LeftQuestionsSource = () => 0;
+        Language.DeviceLanguageCode = "en";
+        XmlParserController.InvalidateXmlNode();
+        XmlParserController.languageLocalizedLabelAndFlagMapper = [];
+        LocalizationManager.DeviceLocaleCode = "en";
+    }
+}
