@@ -7,6 +7,11 @@ public static class Program
     /// <returns>0 when everything was built, 1 when some pictures failed, 2 on a usage error.</returns>
     public static int Run(string[] args, string workingDir, TextWriter output, TextWriter errors)
     {
+        if (args is ["help"] or ["--help"] or ["-h"])
+        {
+            output.WriteLine(ToolOptions.Usage);
+            return 0;
+        }
         ToolOptions options;
         try
         {
