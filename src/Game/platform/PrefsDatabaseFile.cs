@@ -28,38 +28,23 @@ internal static class PrefsDatabaseFile
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var reason = Obstacle(path);
-            if (reason == null)
+            var reason = Directory.Exists(path) ? "is a directory" : File.Exists(path) ? Inspect(path) : null;
+            if (reason != null)
             {
-                var connection = OpenChecked(path, out reason);
-                if (connection != null) return connection;
+                var movedTo = MoveAside(path);
+                Log.Error($"Preference store: {path} {reason}; moved it to {movedTo} and started an empty store.");
             }
-            var movedTo = MoveAside(path);
-            Log.Error($"Preference store: {path} {reason}; moved it to {movedTo} and started an empty store.");
-            return OpenChecked(path, out reason)
-                ?? throw new InvalidDataException($"a new store file {reason}");
+            return OpenForWriting(path);
         }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidDataException)
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
             Log.Error($"Preference store: cannot open {path} ({e.Message}); values stay in memory until a save can write them.");
             return null;
         }
     }
 
-    private static string? Obstacle(string path)
+    private static SqliteConnection OpenForWriting(string path)
     {
-        if (Directory.Exists(path)) return "is a directory";
-        if (Directory.Exists(path + "-wal") || Directory.Exists(path + "-shm")) return "has a directory in place of its journal";
-        // SQLite would replay a stranded log into a new file, mixing stale pages into it.
-        if (!File.Exists(path) && File.Exists(path + "-wal")) return "is missing but its write-ahead log was left behind";
-        return null;
-    }
-
-    /// <summary>The connection when the file is a sound store (or new), else null with the reason.</summary>
-    private static SqliteConnection? OpenChecked(string path, out string? reason)
-    {
-        reason = File.Exists(path) ? Inspect(path) : null;
-        if (reason != null) return null;
         var connection = Connection(path, SqliteOpenMode.ReadWriteCreate);
         try
         {
