@@ -94,7 +94,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             {
                 Attach(PrefsDatabaseFile.Connect(FilePath));
                 if (_connection == null) return;
-                // A new file, or one holding who knows what: it gets the whole view.
+                // The file may be a new one: it gets the whole view, not just the latest changes.
                 _dirty.UnionWith(_values.Keys);
             }
             Commit();
