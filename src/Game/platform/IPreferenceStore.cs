@@ -14,6 +14,9 @@ public interface IPreferenceStore
     void SetFloat(string key, float value);
     void SetString(string key, string value);
     bool HasKey(string key);
+
+    /// <summary>The stored value with its kind, for tools that show the store (the automation's pref).</summary>
+    bool TryGet(string key, out PrefValue value);
     void DeleteKey(string key);
     /// <summary>Commits every key changed since the last save in one transaction.</summary>
     void Save();

@@ -20,6 +20,7 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     public void SetFloat(string key, float value) => _values[key] = PrefValue.OfFloat(value);
     public void SetString(string key, string value) => _values[key] = PrefValue.OfText(value ?? "");
     public bool HasKey(string key) => _values.ContainsKey(key);
+    public bool TryGet(string key, out PrefValue value) => _values.TryGetValue(key, out value);
     public void DeleteKey(string key) => _values.Remove(key);
     public void Save() => SaveCount++;
 }

@@ -68,6 +68,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
+    public bool TryGet(string key, out PrefValue value) => _values.TryGetValue(key, out value);
+
     public void DeleteKey(string key)
     {
         // An absent key that is not dirty is absent from the file too.

@@ -1,0 +1,132 @@
+using KestrelQuiz.Game.Platform;
+using KestrelQuiz.Game.Startup;
+
+namespace KestrelQuiz.Game.Questions;
+
+/// <summary>The key names of the bank document, and where the bank of a language is kept.</summary>
+public static class JsonController
+{
+    public static string QuestionSchedule_TAG = "schedule";
+    public static string MultipleChoiseImageCategory_TAG = "guessThePicture_JSON";
+    public static string MultipleChoiseTextCategory_TAG = "withoutPicture_JSON";
+    public static string TrueFalseCategory_TAG = "trueFalse_JSON";
+    public static string TypeTextCategory_TAG = "QA_JSON";
+
+    public static string QuestionText_TAG = "question";
+    public static string QuestionAnswers_TAG = "answers";
+    public static string QuestionAnswers_Answer_TAG = "answer";
+    public static string QuestionAnswers_Correct_TAG = "correct";
+    public static string QuestionLinkToPicture_TAG = "link_to_picture";
+    public static string QuestionFunFactText_TAG = "fun_fact";
+    public static string QuestionDifficulty_TAG = "difficulty";
+    public static string QuestionAuthor_TAG = "author";
+    public static string QuestionAuthorUrl_TAG = "author_url";
+    public static string QuestionLicence_TAG = "licence";
+    public static string QuestionLicenceUrl_TAG = "licence_url";
+    public static string QuestionVersion_TAG = "verzija_slike";
+
+    // Addresses of the remote banks. Only these three languages have one; they come from the settings.
+    public static string jsonLink_ENGLISH = "";
+    public static string jsonLink_FRENCH = "";
+    public static string jsonLink_PORTUGUESE = "";
+    public static string jsonLink_ARABIC = "";
+    public static string jsonLink_BULGARIAN = "";
+    public static string jsonLink_CHINESE = "";
+    public static string jsonLink_CROATIAN = "";
+    public static string jsonLink_GERMAN = "";
+    public static string jsonLink_ITALIAN = "";
+    public static string jsonLink_POLISH = "";
+    public static string jsonLink_RUSSIAN = "";
+    public static string jsonLink_SERBIAN = "";
+    public static string jsonLink_SPANISH = "";
+    public static string jsonLink_THAI = "";
+    public static string jsonLink_KOREAN = "";
+    public static string jsonLink_JAPANESE = "";
+
+    /// <summary>Takes the three remote bank addresses from the settings.</summary>
+    public static void ApplySettings(GameSettings settings)
+    {
+        jsonLink_ENGLISH = settings.BankUrls.GetValueOrDefault("ENGLISH", "");
+        jsonLink_FRENCH = settings.BankUrls.GetValueOrDefault("FRENCH", "");
+        jsonLink_PORTUGUESE = settings.BankUrls.GetValueOrDefault("PORTUGUESE", "");
+    }
+
+    public static string returnKeyForJson(string language) => language + "_JSON";
+
+    public static void StoreJsonInMemory(string language, string jsonString)
+    {
+        PlayerPrefs.SetString(returnKeyForJson(language), jsonString);
+        PlayerPrefs.Save();
+    }
+
+    public static string GetJsonFromMemory(string language)
+    {
+        var key = returnKeyForJson(language);
+        if (PlayerPrefs.HasKey(key)) return PlayerPrefs.GetString(key);
+        var shipped = GetJsonFromResources(language);
+        StoreJsonInMemory(language, shipped);
+        return shipped;
+    }
+
+    /// <summary>The shipped bank of the language, or the English one when the language has none.</summary>
+    public static string GetJsonFromResources(string language)
+    {
+        var text = GameResources.Current.LoadText("Json_files/" + language + "_questions");
+        if (text != null) return text;
+        text = GameResources.Current.LoadText("Json_files/" + "ENGLISH" + "_questions");
+        if (text != null) return text;
+        Log.Error("No shipped question bank found, not even the English one");
+        return "";
+    }
+
+    public static string ReturnLinkForJson() => Language.SELECTED_LANGUAGE switch
+    {
+        "ENGLISH" => jsonLink_ENGLISH,
+        "SERBIAN" => jsonLink_SERBIAN,
+        "CROATIAN" => jsonLink_CROATIAN,
+        "RUSSIAN" => jsonLink_RUSSIAN,
+        "FRENCH" => jsonLink_FRENCH,
+        "POLISH" => jsonLink_POLISH,
+        "PORTUGUESE" => jsonLink_PORTUGUESE,
+        "ITALIAN" => jsonLink_ITALIAN,
+        "SPANISH" => jsonLink_SPANISH,
+        "THAI" => jsonLink_THAI,
+        "ARABIC" => jsonLink_ARABIC,
+        "CHINESE" => jsonLink_CHINESE,
+        "GERMAN" => jsonLink_GERMAN,
+        "BULGARIAN" => jsonLink_BULGARIAN,
+        "KOREAN" => jsonLink_KOREAN,
+        "JAPANESE" => jsonLink_JAPANESE,
+        _ => jsonLink_ENGLISH,
+    };
+
+    /// <summary>
+    /// Whether a text can be used as a bank: JSON whose root is an object with a "schedule" array.
+    /// A download that fails this check (an error page served with a success status, a cut-off
+    /// body) must not replace the last good bank.
+    /// </summary>
+    public static bool LooksLikeBank(string text, out string problem)
+    {
+        try
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(text);
+            if (doc.RootElement.ValueKind != System.Text.Json.JsonValueKind.Object)
+            {
+                problem = "the document is not a JSON object";
+                return false;
+            }
+            if (!doc.RootElement.TryGetProperty(QuestionSchedule_TAG, out var s) || s.ValueKind != System.Text.Json.JsonValueKind.Array)
+            {
+                problem = "the document has no \"schedule\" array";
+                return false;
+            }
+            problem = "";
+            return true;
+        }
+        catch (System.Text.Json.JsonException e)
+        {
+            problem = "the document is not JSON (" + e.Message + ")";
+            return false;
+        }
+    }
+}

@@ -1,0 +1,56 @@
+using System.Text;
+using System.Text.Json;
+using KestrelQuiz.Game.Platform;
+
+namespace KestrelQuiz.Game.Questions;
+
+/// <summary>A question answered by typing the answer on the letter keyboard.</summary>
+public sealed class QuestionTypeTextModel : QuestionModel
+{
+    public const int timeToAnswerQuestion = 45000;
+
+    public QuestionTypeTextModel() : base(QuestionType.QA_JSON) { }
+
+    /// <summary>The expected answer, trimmed, with every run of white space reduced to one blank.</summary>
+    public string Answer { get; set; } = "";
+
+    public override void SetQuestionData(string questionID, JsonElement currentQuestion)
+    {
+        SetQuestionStandardData(questionID, currentQuestion);
+        Answer = "";
+        foreach (var a in JsonReading.Array(currentQuestion, JsonController.QuestionAnswers_TAG))
+        {
+            Answer = FixSpaceIssuesIfNeded(JsonReading.AsText(a));
+            break;
+        }
+    }
+
+    public static string FixSpaceIssuesIfNeded(string text)
+    {
+        var trimmed = text.Trim();
+        var sb = new StringBuilder(trimmed.Length);
+        var inSpace = false;
+        foreach (var c in trimmed)
+        {
+            if (char.IsWhiteSpace(c))
+            {
+                if (!inSpace) sb.Append(' ');
+                inSpace = true;
+            }
+            else
+            {
+                sb.Append(c);
+                inSpace = false;
+            }
+        }
+        return sb.ToString();
+    }
+
+    public override string CorrectAnswerText() => Answer;
+
+    public override void LogQuestionData()
+    {
+        LogQuestionStandardData();
+        Log.Info("answer: " + Answer);
+    }
+}

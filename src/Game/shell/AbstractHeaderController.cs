@@ -1,0 +1,49 @@
+using KestrelQuiz.Engine.Scene;
+using KestrelQuiz.Engine.UI;
+using KestrelQuiz.Game.Questions;
+
+namespace KestrelQuiz.Game.Shell;
+
+/// <summary>
+/// The base of every header bar: a left and a right button and the lives count. Subclasses add
+/// their work to the base's first showing, showing and hiding through the three hooks.
+/// </summary>
+public abstract class AbstractHeaderController : Behaviour
+{
+    public Button? leftHeaderBtn { get; set; }
+    public Button? rightHeaderBtn { get; set; }
+    public Label? livesNumberTxt { get; set; }
+
+    protected override void OnFirstShown()
+    {
+        leftHeaderBtn?.AddListener(LeftHeaderBtnClicked);
+        rightHeaderBtn?.AddListener(RightHeaderBtnClicked);
+        ParrentClass_Start();
+    }
+
+    protected override void OnShown()
+    {
+        SetNumberOfLives();
+        ParrentClass_OnEnable();
+    }
+
+    protected override void OnHidden() => ParrentClass_OnDisable();
+
+    public virtual void LeftHeaderBtnClicked() { }
+
+    public virtual void RightHeaderBtnClicked() { }
+
+    public virtual void ParrentClass_Start() { }
+
+    public virtual void ParrentClass_OnEnable() { }
+
+    public virtual void ParrentClass_OnDisable() { }
+
+    /// <summary>Writes the current number of lives; also the receiver of the "SetNumberOfLives" message.</summary>
+    public void SetNumberOfLives()
+    {
+        if (livesNumberTxt != null) livesNumberTxt.Text = Hint_Life_Skip_Controller.ReturnNumberOfLives().ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    protected static void Click() => SoundsController.soundsController?.PlaySound(SoundsController.SOUND_IDS.STANDARD_BTN_CLICK);
+}

@@ -1,0 +1,83 @@
+using KestrelQuiz.Engine.Scene;
+using KestrelQuiz.Engine.UI;
+using KestrelQuiz.Game.Platform;
+
+namespace KestrelQuiz.Game.Shell;
+
+/// <summary>
+/// Opens and closes the modal dialogs: at most one is visible, on a dimmed layer whose background
+/// swallows touches. The dialogs are the <see cref="AbstractDialog"/>s found below the layer.
+/// </summary>
+public sealed class DialogsController : Behaviour
+{
+    public enum DialogMode
+    {
+        NotEnoughLives = 0,
+        NoInternetConnection = 1,
+        Permission3G = 2,
+        DownloadProgress = 3,
+        RateDialog = 4,
+        AskFriendDialog = 5,
+        Quit = 6,
+        ResetGameProgress = 7,
+        NotificationPrePermission = 8,
+        UserWonBonusLives = 9,
+        NativeInterstitialAd = 10,
+        PackagesExplanationDialog = 11,
+        WatchVideoAdDialog = 12,
+        AndroidHintTest3inRowDialog = 13,
+        AndroidHintTest5inRowDialog = 14,
+        AndroidHintTestNotEnoughLives = 15,
+        TypeNameDialog = 16,
+    }
+
+    public static DialogsController? dialogsController;
+
+    private readonly Dictionary<DialogMode, AbstractDialog> _dialogs = new();
+
+    /// <summary>The button that covers the dimmed layer.</summary>
+    public Button? DialogBackgroundBtn { get; set; }
+
+    public bool IsLayerShown => Node.ActiveInHierarchy;
+
+    protected override void OnCreated()
+    {
+        dialogsController = this;
+        foreach (var d in Node.GetAllInChildren<AbstractDialog>(includeInactive: true))
+            _dialogs[d.Mode] = d;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (dialogsController == this) dialogsController = null;
+    }
+
+    protected override void OnFirstShown() => DialogBackgroundBtn?.AddListener(DialogBackgroundClicked);
+
+    public AbstractDialog? DialogFor(DialogMode mode) => _dialogs.GetValueOrDefault(mode);
+
+    public bool IsShown(DialogMode mode) => IsLayerShown && _dialogs.TryGetValue(mode, out var d) && d.IsShown;
+
+    public void ActivateDialog(DialogMode dialogMode)
+    {
+        SoundsController.soundsController?.PlaySound(SoundsController.SOUND_IDS.DIALOG_OPENING);
+        DeactivateAllDialogs();
+        if (!_dialogs.TryGetValue(dialogMode, out var dialog))
+        {
+            // Without its dialog the dimmed layer would block the screen with nothing to close it.
+            Log.Warning($"No dialog for mode {dialogMode} in this build; nothing is opened");
+            return;
+        }
+        Node.SetActive(true);
+        dialog.ActivateDialog(true);
+    }
+
+    public void DeactivateAllDialogs()
+    {
+        Node.SetActive(false);
+        foreach (var d in _dialogs.Values) d.ActivateDialog(false);
+    }
+
+    /// <summary>A touch outside the dialog changes nothing.</summary>
+    public void DialogBackgroundClicked() { }
+}

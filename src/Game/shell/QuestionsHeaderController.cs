@@ -1,0 +1,32 @@
+using KestrelQuiz.Engine.UI;
+
+namespace KestrelQuiz.Game.Shell;
+
+/// <summary>The header above a question: back on the left, the shop on the right, the lives and the countdown.</summary>
+public sealed class QuestionsHeaderController : AbstractHeaderController
+{
+    public static QuestionsHeaderController? questionsHeaderController;
+
+    public Label? timerTxt { get; set; }
+
+    protected override void OnCreated() => questionsHeaderController = this;
+
+    public override void LeftHeaderBtnClicked()
+    {
+        Click();
+        EscapeController.OnBackPressed();
+    }
+
+    public override void RightHeaderBtnClicked()
+    {
+        Click();
+        EscapeController.lastShopEntryPoint = EscapeController.ShopEntryPoints.fromQuestionScreen;
+        ScreenController.screenController?.ActivateShopScreen();
+    }
+
+    /// <summary>Shows the seconds left, rounded up, as the countdown does.</summary>
+    public void SetTimerDisplay(int remainingMs)
+    {
+        if (timerTxt != null) timerTxt.Text = ((remainingMs + 999) / 1000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+}

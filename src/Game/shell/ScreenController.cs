@@ -1,0 +1,79 @@
+using KestrelQuiz.Engine.Scene;
+using KestrelQuiz.Game.Platform;
+using KestrelQuiz.Game.Play;
+using KestrelQuiz.Game.Questions;
+
+namespace KestrelQuiz.Game.Shell;
+
+/// <summary>
+/// Shows exactly one top-level screen at a time and sets the header that goes with it. Screens
+/// that a build does not have yet fall back to the main menu with a warning.
+/// </summary>
+public sealed class ScreenController : Behaviour
+{
+    public static ScreenController? screenController;
+
+    public MainMenueScreenController? MainMenu { get; set; }
+    public QuestionScreens? Questions { get; set; }
+    public AbstractScreen? Shop { get; set; }
+    public AbstractScreen? Certificate { get; set; }
+    public AbstractScreen? DiplomaExplanation { get; set; }
+    public AbstractScreen? InputBlocker { get; set; }
+
+    protected override void OnCreated() => screenController = this;
+
+    protected override void OnDestroyed()
+    {
+        if (screenController == this) screenController = null;
+    }
+
+    protected override void OnFirstShown() => ActivateMainScreen();
+
+    public void ActivateMainScreen() => Show(MainMenu, HeaderController.HeaderMode.NoHeader, "main menu");
+
+    public void ActivateShopScreen() => Show(Shop, HeaderController.HeaderMode.ShopHeader, "shop");
+
+    public void ActivateCertificateScreen() => Show(Certificate, HeaderController.HeaderMode.CertificateHeader, "diploma");
+
+    public void ActivateDiplomaExplanationScreen() => Show(DiplomaExplanation, HeaderController.HeaderMode.CertificateHeader, "diploma explanation");
+
+    private void Show(AbstractScreen? screen, HeaderController.HeaderMode header, string what)
+    {
+        if (screen == null)
+        {
+            Log.Warning($"This build has no {what} screen; showing the main menu");
+            if (MainMenu == null) return;
+            screen = MainMenu;
+            header = HeaderController.HeaderMode.NoHeader;
+        }
+        deactivateAllScreens();
+        screen.ActivateScreen(true);
+        HeaderController.headerController?.ActivateHeaderMode(header);
+    }
+
+    public void ActivateQuestionScreen(QuestionScreens.QuestionScreenMode questionMode, bool withCardAnimation)
+    {
+        if (!withCardAnimation)
+        {
+            deactivateAllScreens();
+            Questions?.ActivateScreenMode(questionMode, false);
+            HeaderController.headerController?.ActivateHeaderMode(HeaderController.HeaderMode.QuestionHeader);
+            return;
+        }
+        // The next question comes in on the screen that is shown; header and screen stay.
+        Questions?.BringNextQuestion(questionMode);
+    }
+
+    /// <summary>The fun-fact screen has closed: the next question comes with the card animation.</summary>
+    public void UserExitedFunFactScreen() => QuestionsController.StartNewQuestion(true);
+
+    public void deactivateAllScreens()
+    {
+        Questions?.ActivateScreenMode(QuestionScreens.QuestionScreenMode.QuestionAllScreensOffMode, false);
+        MainMenu?.ActivateScreen(false);
+        InputBlocker?.ActivateScreen(false);
+        Shop?.ActivateScreen(false);
+        Certificate?.ActivateScreen(false);
+        DiplomaExplanation?.ActivateScreen(false);
+    }
+}

@@ -1,0 +1,22 @@
+namespace KestrelQuiz.Game.Shell;
+
+/// <summary>Numbers of the interface texts the screens show (content/Localization/TEXTS.md lists them all).</summary>
+public static class TextIds
+{
+    public const int AppName = 0;
+    public const int Continue = 1;
+    public const int NoInternet = 3;
+    public const int True = 14;
+    public const int False = 15;
+    public const int DiplomaEarned = 16;
+    public const int QuestionsLeft = 17;
+    public const int QuestionOfTotal = 18;
+    public const int Loading = 120;
+    public const int Play = 121;
+    public const int Shop = 122;
+    public const int QuitTitle = 139;
+    public const int QuitQuestion = 140;
+    public const int Yes = 141;
+    public const int No = 142;
+    public const int Close = 213;
+}

@@ -1,0 +1,82 @@
+using KestrelQuiz.Engine.Hosting;
+using KestrelQuiz.Engine.Scene;
+using KestrelQuiz.Game.Platform;
+using KestrelQuiz.Game.Questions;
+
+namespace KestrelQuiz.Game.Startup;
+
+/// <summary>
+/// The long-lived bridge of the game. At start it settles whether this is the install's first
+/// launch and, once the first app scene is loaded, the language; then it sends the player through
+/// the loader into the main scene.
+/// </summary>
+public sealed partial class CommunicationController : Behaviour
+{
+    public const string MainSceneName = "MainScene";
+    public const int FirstAppSceneIndex = 1;
+
+    public static CommunicationController? communicationController;
+
+    public static bool isFristEntryInApp = true;
+    public static bool NarrowPhone;
+    public static bool gameIsPaused;
+    public static bool AppleSystemRate;
+
+    public static void ResetClassState()
+    {
+        communicationController = null;
+        isFristEntryInApp = true;
+        NarrowPhone = false;
+        gameIsPaused = false;
+        AppleSystemRate = false;
+    }
+
+    protected override void OnCreated()
+    {
+        communicationController = this;
+        Host.Scenes.DontDestroyOnLoad(Node);
+        Host.Scenes.SceneLoaded += OnLevelFinishedLoading;
+        setFirstEntryInAppFlag();
+    }
+
+    protected override void OnDestroyed()
+    {
+        Host.Scenes.SceneLoaded -= OnLevelFinishedLoading;
+        if (communicationController == this) communicationController = null;
+    }
+
+    protected override void OnFirstShown()
+    {
+        gameIsPaused = false;
+        NarrowPhone = (float)Host.ScreenHeight / Host.ScreenWidth > 2.0f;
+    }
+
+    public static void setFirstEntryInAppFlag()
+    {
+        if (PlayerPrefs.HasKey(PlayerPrefsKeys.NUMBER_OF_ENTRIES_IN_APP))
+        {
+            isFristEntryInApp = false;
+            return;
+        }
+        PlayerPrefs.SetInt(PlayerPrefsKeys.FIRST_ENTRY_IN_APP, 1);
+        PlayerPrefs.Save();
+        isFristEntryInApp = true;
+    }
+
+    private void OnLevelFinishedLoading(Scene scene, LoadSceneMode mode)
+    {
+        if (scene.BuildIndex != FirstAppSceneIndex) return;
+        SetInitalLanguage(Language.GetDefaultSystemLanguageString());
+    }
+
+    public void SetInitalLanguage(string language)
+    {
+        if (ProjectSetup.projectSetup is { twoLanguageModel: true } setup) language = setup.defaultLanguage.ToString();
+        Language.SetInitialLanguage(language);
+        XmlParserController.InvalidateXmlNode();
+        LoaderWrapper.loaderWrapper?.loaderController?.ActivateScene(MainSceneName);
+    }
+
+    /// <summary>The platform's own rating prompt; this platform has none.</summary>
+    public static void OpenAppleSystemRateDialog() => Log.Info("No system rating prompt on this platform");
+}
