@@ -38,7 +38,10 @@ public sealed class DialogsController : Behaviour
     /// <summary>The button that covers the dimmed layer.</summary>
     public Button? DialogBackgroundBtn { get; set; }
 
-    public bool IsLayerShown => Node.ActiveInHierarchy;
+    /// <summary>The dimmed layer the dialogs sit on; shown exactly while a dialog is open.</summary>
+    public Node? Layer { get; set; }
+
+    public bool IsLayerShown => Layer?.ActiveInHierarchy == true;
 
     protected override void OnCreated()
     {
@@ -68,13 +71,13 @@ public sealed class DialogsController : Behaviour
             Log.Warning($"No dialog for mode {dialogMode} in this build; nothing is opened");
             return;
         }
-        Node.SetActive(true);
+        Layer?.SetActive(true);
         dialog.ActivateDialog(true);
     }
 
     public void DeactivateAllDialogs()
     {
-        Node.SetActive(false);
+        Layer?.SetActive(false);
         foreach (var d in _dialogs.Values) d.ActivateDialog(false);
     }
 

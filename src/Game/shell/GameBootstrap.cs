@@ -1,29 +1,47 @@
 using System.Globalization;
 using KestrelQuiz.Engine.Hosting;
-using KestrelQuiz.Engine.Scene;
-using KestrelQuiz.Engine.UI;
+using KestrelQuiz.Game.Consent;
 using KestrelQuiz.Game.Platform;
+using KestrelQuiz.Game.Questions;
+using KestrelQuiz.Game.Startup;
 
 namespace KestrelQuiz.Game.Shell;
 
 /// <summary>Puts the game together on a host: installs the platform services, registers the scenes, loads the first.</summary>
 public static class GameBootstrap
 {
+    public const int ConsentSceneIndex = 0;
+    public const int FirstAppSceneIndex = 1;
+    public const int LoaderSceneIndex = 2;
+    public const int MainSceneIndex = 3;
+
     public static EngineHost? Host { get; private set; }
 
     public static void Start(EngineHost host, GameOptions options)
     {
+        ResetClassState();
         Host = host;
         Directory.CreateDirectory(options.DataFolder);
         DeviceInfo.DataFolder = options.DataFolder;
         DeviceInfo.Network = options.Network ?? new MachineNetworkMonitor();
-        DeviceInfo.LanguageCode = options.LanguageCode ?? CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
+        var code = options.LanguageCode ?? CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
+        DeviceInfo.LanguageCode = code;
+        Language.DeviceLanguageCode = code;
+        LocalizationManager.DeviceLocaleCode = code;
         GameSettings.Current = options.Settings;
+        JsonController.ApplySettings(options.Settings);
         if (options.Resources != null) GameResources.Install(options.Resources);
-        PlayerPrefs.Install(new MemoryPreferenceStore());
+        GameClock.Install(host.Clocks);
+        PlayerPrefs.Install(options.InMemoryStore ? new MemoryPreferenceStore() : SqlitePreferenceStore.Open(options.DataFolder));
+        Language.ReloadSelectedLanguage();
+        Language.TotalQuestionsSource = () => QuestionsController.TotalNumOfQuestions;
+        Language.LeftQuestionsSource = () => QuestionsController.TotalNumOfLeftQuestions;
 
-        host.Scenes.Register("Demo", 0, () => new DemoSceneBuilder());
-        host.Scenes.LoadScene(0);
+        host.Scenes.Register(ConsentSceneBuilder.Name, ConsentSceneIndex, () => new ConsentSceneBuilder());
+        host.Scenes.Register(FirstAppSceneBuilder.Name, FirstAppSceneIndex, () => new FirstAppSceneBuilder());
+        host.Scenes.Register(LoaderController.LoaderSceneName, LoaderSceneIndex, () => new LoaderSceneBuilder());
+        host.Scenes.Register(MainSceneBuilder.Name, MainSceneIndex, () => new MainSceneBuilder());
+        host.Scenes.LoadScene(ConsentSceneIndex);
     }
 
     /// <summary>Saves what is unsaved and closes the store; the host calls it before the process ends.</summary>
@@ -33,19 +51,21 @@ public static class GameBootstrap
         (PlayerPrefs.Store as IDisposable)?.Dispose();
     }
 
-    private sealed class DemoSceneBuilder : SceneBuilder
+    /// <summary>The class-wide state a new process starts with (a test starts many games in one process).</summary>
+    public static void ResetClassState()
     {
-        public override Node Build(EngineHost host)
-        {
-            var root = new Node("Demo").Stretch();
-            root.Add(new Panel { Color = Color.Hex("#1E2A4A") });
-            var title = root.AddChild(new Node("Title") { AnchorMin = new(0, 0), AnchorMax = new(1, 0), Pivot = new(0.5f, 0), Size = new(-80, 200), Position = new(0, 200) });
-            title.Add(new Label { Text = "Kestrel Quiz", FontSize = 96, Bold = true });
-            var btn = root.AddChild(new Node("PlayBtn") { Size = new(600, 160) });
-            btn.Add(new Panel { Color = Color.Hex("#FFB627"), CornerRadius = 80 });
-            btn.Add(new Button()).AddListener(() => title.Get<Label>()!.Text = "Tapped");
-            btn.AddChild(new Node("Label").Stretch()).Add(new Label { Text = "Play", FontSize = 72, Bold = true, Color = Color.Hex("#1E2A4A") });
-            return root;
-        }
+        QuestionsController.ResetClassState();
+        CommunicationController.ResetClassState();
+        LoaderController.ResetClassState();
+        XmlParserController.InvalidateXmlNode();
+        EscapeController.ClearRegistrations();
+        EscapeController.lastShopEntryPoint = EscapeController.ShopEntryPoints.notInitialized;
+        Hint_Life_Skip_Controller.initialNumberOfLives = 10;
+        Hint_Life_Skip_Controller.initialNumberOfHints = 10;
+        SoundsController.soundsController = null;
+        SoundsController.isSoundEnabled = false;
+        DownloadImagesController.imagesDownloadInProgress = false;
+        LoaderWrapper.loaderWrapper = null;
+        ProjectSetup.projectSetup = null;
     }
 }

@@ -11,6 +11,11 @@ public sealed class QuestionsHeaderController : AbstractHeaderController
 
     protected override void OnCreated() => questionsHeaderController = this;
 
+    public override void ParrentClass_OnEnable()
+    {
+        if (Questions.QuestionsController.currentQuestion is { } q) SetTimerDisplay(q.RemainingQuestionTime);
+    }
+
     public override void LeftHeaderBtnClicked()
     {
         Click();

@@ -1,0 +1,58 @@
+using KestrelQuiz.Engine.Scene;
+using KestrelQuiz.Engine.UI;
+
+namespace KestrelQuiz.Game.Shell;
+
+/// <summary>The header bars: question (back, lives, countdown, shop), shop and diploma.</summary>
+public static class HeaderBuilder
+{
+    public static Node Build()
+    {
+        var node = new Node("Header").Stretch();
+        var header = node.Add(new HeaderController());
+
+        var questions = node.AddChild(Bar("QuestionsHeader"));
+        var qh = questions.Add(new QuestionsHeaderController());
+        Fill(qh, questions, withShop: true);
+        var timer = questions.AddChild(UiFactory.Box("Timer", 0.5f, 0.5f, 150, 150));
+        timer.Add(new Picture { Color = Theme.Accent, Ellipse = true, RingThickness = 12 });
+        qh.timerTxt = timer.AddChild(new Node("Seconds").Stretch()).Add(new Label { FontSize = 58, Bold = true, Color = Theme.OnDark });
+
+        var shop = node.AddChild(Bar("ShopHeader"));
+        Fill(shop.Add(new ShopHeaderController()), shop, withShop: false);
+        var certificate = node.AddChild(Bar("CertificateHeader"));
+        Fill(certificate.Add(new CertificateHeaderController()), certificate, withShop: true);
+
+        header.questionsHeader = questions;
+        header.shopHeader = shop;
+        header.certificateHeader = certificate;
+        foreach (var bar in new[] { questions, shop, certificate }) bar.SetActive(false);
+        return node;
+    }
+
+    private static Node Bar(string name)
+    {
+        var bar = UiFactory.Row(name, 40, 180, 30);
+        return bar;
+    }
+
+    private static void Fill(AbstractHeaderController controller, Node bar, bool withShop)
+    {
+        var back = bar.AddChild(UiFactory.Box("BackBtn", 0f, 0.5f, 130, 130, 65, 0));
+        back.Add(new Panel { Color = Color.Hex("#FFFFFF1F"), CornerRadius = 65 });
+        back.AddChild(UiFactory.Text("Arrow", "‹", 110, Theme.OnDark, bold: true));
+        controller.leftHeaderBtn = back.Add(new Button());
+
+        var lives = bar.AddChild(UiFactory.Box("Lives", 1f, 0.5f, 220, 100, withShop ? -250 : -110, 0));
+        lives.Add(new Panel { Color = Color.Hex("#FFFFFF1F"), CornerRadius = 50 });
+        lives.AddChild(UiFactory.Box("Heart", 0f, 0.5f, 60, 60, 55, 0)).Add(new Label { Text = "♥", FontSize = 56, Color = Theme.Heart });
+        controller.livesNumberTxt = lives.AddChild(UiFactory.Box("LivesNumber", 0f, 0.5f, 110, 80, 140, 0))
+            .Add(new Label { FontSize = 52, Bold = true, Color = Theme.OnDark, Align = TextAlign.Left });
+
+        if (!withShop) return;
+        var shop = bar.AddChild(UiFactory.Box("ShopBtn", 1f, 0.5f, 130, 130, -65, 0));
+        shop.Add(new Panel { Color = Theme.Accent, CornerRadius = 65 });
+        shop.AddChild(UiFactory.Text("Plus", "+", 96, Theme.Ink, bold: true));
+        controller.rightHeaderBtn = shop.Add(new Button());
+    }
+}

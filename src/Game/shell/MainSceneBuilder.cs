@@ -1,0 +1,41 @@
+using KestrelQuiz.Engine.Hosting;
+using KestrelQuiz.Engine.Scene;
+using KestrelQuiz.Engine.UI;
+using KestrelQuiz.Game.Play;
+
+namespace KestrelQuiz.Game.Shell;
+
+/// <summary>The main scene: background, screens, header, the dialog layer and the switchers.</summary>
+public sealed class MainSceneBuilder : SceneBuilder
+{
+    public const string Name = "MainScene";
+
+    public override Node Build(EngineHost host)
+    {
+        var root = new Node(Name).Stretch();
+        root.Add(new Panel { Color = Theme.BackgroundTop, GradientBottom = Theme.BackgroundBottom });
+
+        var screens = root.AddChild(new Node("Screens").Stretch());
+        var menuNode = screens.AddChild(MainMenuBuilder.Build());
+        var questionsNode = screens.AddChild(QuestionScreensBuilder.Build());
+        root.AddChild(HeaderBuilder.Build());
+
+        var dialogs = root.AddChild(new Node("Dialogs").Stretch());
+        var layer = dialogs.AddChild(new Node("DialogLayer").Stretch());
+        layer.Add(new Panel { Color = Theme.Dim });
+        var background = layer.Add(new Button { PressedScale = 1f });
+        layer.AddChild(QuitDialogBuilder.Build());
+        layer.SetActive(false);
+        dialogs.Add(new DialogsController { DialogBackgroundBtn = background, Layer = layer });
+
+        var controllers = root.AddChild(new Node("Controllers"));
+        var screenController = controllers.Add(new ScreenController
+        {
+            MainMenu = menuNode.Get<MainMenueScreenController>(),
+            Questions = questionsNode.Get<QuestionScreens>(),
+        });
+        controllers.Add(new EscapeController());
+        _ = screenController;
+        return root;
+    }
+}

@@ -1,0 +1,25 @@
+using KestrelQuiz.Engine.Hosting;
+using KestrelQuiz.Engine.Scene;
+using KestrelQuiz.Engine.UI;
+using KestrelQuiz.Game.Questions;
+using KestrelQuiz.Game.Shell;
+
+namespace KestrelQuiz.Game.Startup;
+
+/// <summary>The first app scene: it creates the long-lived controllers, whose creation starts the game.</summary>
+public sealed class FirstAppSceneBuilder : SceneBuilder
+{
+    public const string Name = "FirstAppScene";
+
+    public override Node Build(EngineHost host)
+    {
+        var root = new Node(Name).Stretch();
+        root.Add(new Panel { Color = Theme.BackgroundTop, GradientBottom = Theme.BackgroundBottom });
+        root.AddChild(new Node("ProjectSetup")).Add(new ProjectSetup());
+        root.AddChild(new Node("SoundsController")).Add(new SoundsController());
+        root.AddChild(LoaderOverlayBuilder.Build());
+        root.AddChild(new Node("QuestionsController")).Add(new QuestionsController());
+        root.AddChild(new Node("CommunicationController")).Add(new CommunicationController());
+        return root;
+    }
+}

@@ -1,0 +1,92 @@
+using KestrelQuiz.Engine.Audio;
+using KestrelQuiz.Engine.Hosting;
+using KestrelQuiz.Game.Platform;
+using KestrelQuiz.Game.Shell;
+using KestrelQuiz.Game.Startup;
+
+namespace KestrelQuiz.Game.Tests.Support;
+
+/// <summary>
+/// The whole game on the headless host, with its own data folder and content. Starting it again
+/// over the same data folder is a relaunch of the app.
+/// </summary>
+public sealed class GameTestHost : IDisposable
+{
+    private readonly bool _ownsContent;
+
+    public GameTestHost(TestContent? content = null, string? dataFolder = null, NetworkReachability network = NetworkReachability.NotReachable,
+        string language = "en", GameSettings? settings = null, DateTime? startUtc = null)
+    {
+        _ownsContent = content == null;
+        Content = content ?? new TestContent().WithBank("ENGLISH", BankBuilder.Mixed(12));
+        DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "kestrel-data-" + Guid.NewGuid().ToString("N"));
+        Audio = new SilentAudioDevice();
+        Host = new HeadlessHost(startUtc, audio: Audio);
+        Network = new FixedNetworkMonitor(network);
+        Log.Clear();
+        GameBootstrap.Start(Host.Engine, new GameOptions
+        {
+            DataFolder = DataFolder,
+            Resources = new ContentFolderResources(Content.Root),
+            Network = Network,
+            LanguageCode = language,
+            Settings = settings ?? new GameSettings(),
+        });
+    }
+
+    public HeadlessHost Host { get; }
+    public TestContent Content { get; }
+    public string DataFolder { get; }
+    public SilentAudioDevice Audio { get; }
+    public FixedNetworkMonitor Network { get; }
+
+    public LoaderController Loader => LoaderWrapper.loaderWrapper!.loaderController!;
+
+    public bool LoaderShown => LoaderWrapper.loaderWrapper?.loaderController?.IsOverlayShown == true;
+
+    /// <summary>Runs until the loader shows its Continue button (first load of a run).</summary>
+    public void RunToContinue()
+    {
+        Assert.True(Host.RunUntil(() => Host.Find("LoaderWrapper/LoaderScreen/ContinueBtn")?.ActiveInHierarchy == true, 900),
+            "the Continue button never appeared");
+    }
+
+    /// <summary>Runs the start-up to the main menu: waits for Continue, taps it, waits for the overlay to close.</summary>
+    public void RunToMainMenu()
+    {
+        RunToContinue();
+        Host.Tap("LoaderWrapper/LoaderScreen/ContinueBtn");
+        Assert.True(Host.RunUntil(() => !LoaderShown, 120), "the loader never closed");
+    }
+
+    /// <summary>Analytics events recorded for a back-end, in order.</summary>
+    public List<string> Events(string backEnd = "Firebase")
+    {
+        var file = Path.Combine(DataFolder, "analytics", backEnd + ".jsonl");
+        if (!File.Exists(file)) return new();
+        return File.ReadAllLines(file)
+            .Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement.GetProperty("event").GetString()!)
+            .ToList();
+    }
+
+    /// <summary>Ends this run as the app would and starts it again over the same data.</summary>
+    public GameTestHost Relaunch(DateTime? startUtc = null)
+    {
+        GameBootstrap.Shutdown();
+        return new GameTestHost(Content, DataFolder, Network.Reachability, startUtc: startUtc ?? Host.Wall.UtcNow);
+    }
+
+    public void Dispose()
+    {
+        GameBootstrap.Shutdown();
+        if (_ownsContent) Content.Dispose();
+        try
+        {
+            if (Directory.Exists(DataFolder)) Directory.Delete(DataFolder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A relaunched host may still hold the folder; the temp folder is cleaned by the system.
+        }
+    }
+}
