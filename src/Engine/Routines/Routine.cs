@@ -44,9 +44,10 @@ public sealed class Routine : IWaitInstruction
         {
             switch (_waiting)
             {
-                case IWaitInstruction w:
-                    if (w.AtEndOfFrame != (phase == RoutinePhase.EndOfFrame)) return;
-                    if (w.KeepWaiting(clocks)) return;
+                case Resumable rw:
+                    if (rw.Wait.AtEndOfFrame != (phase == RoutinePhase.EndOfFrame)) return;
+                    if (rw.Frame == clocks.FrameCount && rw.Phase == phase) return;
+                    if (rw.Wait.KeepWaiting(clocks)) return;
                     break;
                 case NextFrame nf:
                     if (phase != RoutinePhase.Frame || nf.Frame == clocks.FrameCount) return;
@@ -78,9 +79,9 @@ public sealed class Routine : IWaitInstruction
                     _stack.Push(nested);
                     continue;
                 case IWaitInstruction wait:
-                    if (wait is Routine r && !r.IsRunning) continue;
-                    if (!wait.AtEndOfFrame && !wait.KeepWaiting(clocks)) continue;
-                    _waiting = wait;
+                    // A wait always gives up the rest of this step, even when it is already over.
+                    wait.KeepWaiting(clocks);
+                    _waiting = new Resumable(wait, clocks.FrameCount, phase);
                     return;
                 default:
                     _waiting = new NextFrame(clocks.FrameCount);
@@ -91,4 +92,6 @@ public sealed class Routine : IWaitInstruction
     }
 
     private sealed record NextFrame(int Frame);
+
+    private sealed record Resumable(IWaitInstruction Wait, int Frame, RoutinePhase Phase);
 }

@@ -40,7 +40,10 @@ public sealed class GameTestHost : IDisposable
     public SilentAudioDevice Audio { get; }
     public FixedNetworkMonitor Network { get; }
 
-    public LoaderController Loader => LoaderWrapper.loaderWrapper!.loaderController!;
+    public LoaderController Loader => LoaderWrapper.loaderWrapper?.loaderController
+        ?? throw new InvalidOperationException("The first app scene has not created the loader yet");
+
+    public bool RequestInProgress => LoaderWrapper.loaderWrapper?.loaderController?.requestInProgress == true;
 
     public bool LoaderShown => LoaderWrapper.loaderWrapper?.loaderController?.IsOverlayShown == true;
 

@@ -15,6 +15,7 @@ public sealed class TestContent : IDisposable
         var shipped = Path.Combine(AppContext.BaseDirectory, "content");
         CopyFolder(Path.Combine(shipped, "Localization"), Path.Combine(Root, "Localization"));
         CopyFolder(Path.Combine(shipped, "GdprLocalizations"), Path.Combine(Root, "GdprLocalizations"));
+        CopyFolder(Path.Combine(shipped, "Sounds"), Path.Combine(Root, "Sounds"));
         Directory.CreateDirectory(Path.Combine(Root, "Json_files"));
         Directory.CreateDirectory(Path.Combine(Root, "LocalQuestionImages"));
     }

@@ -1,0 +1,91 @@
+using KestrelQuiz.Game.Platform;
+using KestrelQuiz.Game.Questions;
+using KestrelQuiz.Game.Startup;
+using KestrelQuiz.Game.Tests.Support;
+
+namespace KestrelQuiz.Game.Tests.Startup;
+
+/// <summary>The bank refresh races a 5-second limit over real HTTP on loopback.</summary>
+public class BankRefreshTests
+{
+    private static GameSettings SettingsFor(TestBankServer server) => new()
+    {
+        BankUrls = new() { ["ENGLISH"] = server.Url, ["FRENCH"] = "", ["PORTUGUESE"] = "" },
+    };
+
+    private static void WaitForRequest(GameTestHost game)
+    {
+        // The request itself runs in the background; wait in real time until it has its answer.
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (game.Loader.www is not { isDone: true } && DateTime.UtcNow < deadline) Thread.Sleep(5);
+        Assert.True(game.Loader.www?.isDone, "the loopback request never completed");
+    }
+
+    private static void RunToEngineTime(GameTestHost game, float seconds)
+    {
+        Assert.True(game.Host.RunUntil(() => game.RequestInProgress, 60));
+        var start = game.Host.Engine.Clocks.Time;
+        while (game.Host.Engine.Clocks.Time - start < seconds) game.Host.RunFrame();
+    }
+
+    [Theory]
+    [InlineData(4.9f, true)]
+    [InlineData(5.1f, false)]
+    public void Answer_BeforeTheLimitIsPlayedNow_AfterItIsIgnored(float answerAfterSeconds, bool expectNewBank)
+    {
+        using var server = new TestBankServer { Body = BankBuilder.Mixed(20) };
+        using var content = new TestContent().WithBank("ENGLISH", BankBuilder.Mixed(12));
+        using var game = new GameTestHost(content, network: NetworkReachability.ReachableViaLocalAreaNetwork, settings: SettingsFor(server));
+
+        RunToEngineTime(game, answerAfterSeconds);
+        var request = game.Loader.www!;
+        server.Open();
+        WaitForRequest(game);
+        game.RunToContinue();
+
+        Assert.Equal(expectNewBank ? 20 : 12, QuestionsController.TotalNumOfQuestions);
+        Assert.Equal(expectNewBank, PlayerPrefs.GetString("ENGLISH_JSON") == server.Body);
+        Assert.Same(request, game.Loader.www);
+    }
+
+    [Theory]
+    [InlineData(200, "<html><body>Service unavailable</body></html>")]
+    [InlineData(200, "{\"questions\": []}")]
+    [InlineData(404, "{\"schedule\": []}")]
+    [InlineData(500, "")]
+    public void UnusableAnswer_KeepsTheLastGoodBank(int status, string body)
+    {
+        using var server = new TestBankServer { StatusCode = status, Body = body };
+        server.Open();
+        using var content = new TestContent().WithBank("ENGLISH", BankBuilder.Mixed(12));
+        using var game = new GameTestHost(content, network: NetworkReachability.ReachableViaLocalAreaNetwork, settings: SettingsFor(server));
+        Assert.True(game.Host.RunUntil(() => game.RequestInProgress, 60));
+        WaitForRequest(game);
+        game.RunToContinue();
+
+        Assert.Equal(12, QuestionsController.TotalNumOfQuestions);
+        Assert.NotEqual(body, PlayerPrefs.GetString("ENGLISH_JSON"));
+        Assert.True(Log.Lines.Any(l => l.Level == Log.Level.Warning && l.Text.Contains("keeping the stored one")),
+            string.Join("\n", Log.Lines.Select(l => l.Text)));
+    }
+
+    [Fact]
+    public void LanguageWithoutRemoteBank_GoesOnWithTheShippedBank_AtTheLatestAfterTheLimit()
+    {
+        using var content = new TestContent()
+            .WithBank("ENGLISH", BankBuilder.Mixed(12))
+            .WithBank("ITALIAN", BankBuilder.Mixed(8));
+        using var game = new GameTestHost(content, network: NetworkReachability.ReachableViaLocalAreaNetwork, language: "it");
+        Assert.True(game.Host.RunUntil(() => game.RequestInProgress, 60));
+        var framesToParse = 0;
+        while (QuestionsController.TotalNumOfQuestions == 0 && framesToParse < 600)
+        {
+            game.Host.RunFrame();
+            framesToParse++;
+        }
+        Assert.Equal("ITALIAN", Language.SELECTED_LANGUAGE);
+        Assert.Equal(8, QuestionsController.TotalNumOfQuestions);
+        Assert.InRange(framesToParse, 1, 5 * 60 + 30);
+        Assert.True(PlayerPrefs.HasKey("ITALIAN_JSON"));
+    }
+}
