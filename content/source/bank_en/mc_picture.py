@@ -207,7 +207,7 @@ _OBJECTS = [
      "In 1858 the cricketer H. H. Stephenson was given a hat after taking three wickets with three balls, and the name spread to other sports.",
      "e:cricket game"),
     # --- food ---
-    (1, "This is made from the seeds of which tree?", "Cacao", ["Carob", "Coconut palm", "Date palm"],
+    (1, "This treat is made from the seeds of which tree?", "Cacao", ["Carob", "Coconut palm", "Date palm"],
      "White chocolate contains cocoa butter but no cocoa solids.",
      "e:chocolate bar"),
     (2, "The plant that gives us the beans for this drink first grew wild in which country?", "Ethiopia",
