@@ -98,7 +98,7 @@ MC_TEXT = [
 
     # --- science ---
     (1, "What is the chemical symbol for gold?", "Au", ["Ag", "Go", "Gd"],
-     "Gold is so easy to shape that a single gram can be beaten into a sheet about a square metre in size.",
+     "Gold is so easy to shape that it can be beaten into leaf thin enough for light to shine through.",
      "e:coin"),
     (1, "Which planet is closest to the Sun?", "Mercury", ["Venus", "Mars", "Earth"],
      "A year on Mercury lasts only 88 Earth days.",
