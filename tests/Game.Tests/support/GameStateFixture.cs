@@ -25,6 +25,15 @@ public sealed class GameStateFixture : IDisposable
     }
 
     public MemoryPreferenceStore Store { get; } = new();
+
+    /// <summary>Analytics events recorded for a back-end, in order.</summary>
+    public List<string> Events(string backEnd = "Firebase")
+    {
+        var file = Path.Combine(Content.Root, "analytics", backEnd + ".jsonl");
+        return File.Exists(file)
+            ? File.ReadAllLines(file).Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement.GetProperty("event").GetString()!).ToList()
+            : new();
+    }
     public TestContent Content { get; }
 
     public void Dispose()
