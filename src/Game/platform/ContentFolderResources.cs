@@ -39,8 +39,24 @@ public sealed class ContentFolderResources : ITextResources
     public bool Exists(string relativePath)
     {
         var path = Resolve(relativePath);
-        return path != null && File.Exists(path);
+        if (path == null) return false;
+        // The shipped assets never change while the game runs: list each folder once, not a file check per question.
+        var folder = Path.GetDirectoryName(path)!;
+        HashSet<string>? names;
+        lock (_listings)
+        {
+            if (!_listings.TryGetValue(folder, out names))
+            {
+                names = Directory.Exists(folder)
+                    ? new HashSet<string>(Directory.EnumerateFiles(folder).Select(Path.GetFileName)!, StringComparer.Ordinal)
+                    : new HashSet<string>(StringComparer.Ordinal);
+                _listings[folder] = names;
+            }
+        }
+        return names.Contains(Path.GetFileName(path));
     }
+
+    private readonly Dictionary<string, HashSet<string>> _listings = new(StringComparer.Ordinal);
 
     /// <summary>The full path of a name inside the folder, or null when it would point outside it.</summary>
     public string? Resolve(string relativePath)

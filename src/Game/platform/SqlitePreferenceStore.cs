@@ -118,9 +118,19 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     private void Set(string key, PrefValue value)
     {
+        // Writing the value a key already holds changes nothing to save: a bank parse rewrites
+        // thousands of keys with their own values.
+        if (_values.TryGetValue(key, out var old) && SameValue(old, value)) return;
         _values[key] = value;
         _dirty.Add(key);
     }
+
+    private static bool SameValue(PrefValue a, PrefValue b) => a.Kind == b.Kind && a.Kind switch
+    {
+        PrefKind.Int => a.Int == b.Int,
+        PrefKind.Float => BitConverter.SingleToInt32Bits(a.Float) == BitConverter.SingleToInt32Bits(b.Float),
+        _ => string.Equals(a.Text, b.Text, StringComparison.Ordinal),
+    };
 
     private void Commit()
     {

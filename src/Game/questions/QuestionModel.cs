@@ -44,6 +44,7 @@ public class QuestionModel
     public const string LocalImagesFolder = "LocalQuestionImages";
 
     private string _questionId = "";
+    private string _stateKey = "", _seenKey = "", _timeKey = "", _imageKey = "", _versionKey = "";
 
     protected QuestionModel(QuestionType type)
     {
@@ -56,7 +57,16 @@ public class QuestionModel
     public string Question_ID
     {
         get => _questionId;
-        set => _questionId = Question_Type + "_ID_" + value;
+        set
+        {
+            _questionId = Question_Type + "_ID_" + value;
+            // The keys are read and written many times per parse and per question: build them once.
+            _stateKey = _questionId + "_questionState";
+            _seenKey = _questionId + "_questionAllreadySeen";
+            _timeKey = _questionId + "_questionRemainingTime";
+            _imageKey = _questionId + "_questionImageState";
+            _versionKey = _questionId + "_questionVersion";
+        }
     }
 
     public string Question_Text { get; set; } = "";
@@ -100,11 +110,11 @@ public class QuestionModel
         set => StoreInt(returnPrefsKeyForQuestionVersion(), value);
     }
 
-    public string returnPrefsKeyForQuestionState() => Question_ID + "_questionState";
-    public string returnPrefsKeyForQuestionAllreadySeen() => Question_ID + "_questionAllreadySeen";
-    public string returnPrefsKeyForQuestionRemainingTime() => Question_ID + "_questionRemainingTime";
-    public string returnPrefsKeyForQuestionImageState() => Question_ID + "_questionImageState";
-    public string returnPrefsKeyForQuestionVersion() => Question_ID + "_questionVersion";
+    public string returnPrefsKeyForQuestionState() => _stateKey;
+    public string returnPrefsKeyForQuestionAllreadySeen() => _seenKey;
+    public string returnPrefsKeyForQuestionRemainingTime() => _timeKey;
+    public string returnPrefsKeyForQuestionImageState() => _imageKey;
+    public string returnPrefsKeyForQuestionVersion() => _versionKey;
 
     // While the bank is parsed every question writes its keys; one save at the end of the parse covers them.
     private static void StoreInt(string key, int value)
