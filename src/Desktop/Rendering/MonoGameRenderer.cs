@@ -18,6 +18,7 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
 {
     private const float Feather = 1f;
     private const int MaxCachedLayouts = 1024;
+    private const float ThaiMarkLift = 0.2f;
 
     private readonly VertexBatch _batch;
     private readonly PictureCache _pictures;
@@ -115,7 +116,14 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
             // The em box sits centred in the line box, its baseline at four fifths of it.
             var baseline = top + i * block.LineAdvance + (block.LineAdvance - size) / 2f + size * 0.8f;
             var y = baseline - MathF.Round(size * ascentEms);
-            font.DrawText(_batch, block.Lines[i], new Vector2(MathF.Round(x), MathF.Round(y)), tint);
+            var at = new Vector2(MathF.Round(x), MathF.Round(y));
+            var (body, lifted) = ThaiStacking.Split(block.Lines[i]);
+            font.DrawText(_batch, body, at, tint);
+            foreach (var (index, mark) in lifted)
+            {
+                var penX = index == 0 ? 0f : font.MeasureString(body[..index]).X;
+                font.DrawText(_batch, mark.ToString(), at + new Vector2(MathF.Round(penX), -MathF.Round(size * ThaiMarkLift)), tint);
+            }
         }
     }
 
