@@ -57,27 +57,31 @@ public sealed class TextLayout
         var current = "";
         foreach (var piece in pieces)
         {
-            var candidate = rtl ? piece + current : current + piece;
-            if (current.Length == 0 || Width(candidate, size) <= width)
+            if (current.Length > 0)
             {
-                current = candidate;
-                continue;
+                var candidate = rtl ? piece + current : current + piece;
+                if (Width(candidate, size) <= width)
+                {
+                    current = candidate;
+                    continue;
+                }
+                lines.Add(current.Trim(' '));
             }
-            lines.Add(current.Trim(' '));
             current = piece;
             if (splitLong && Width(current, size) > width) current = SplitLong(current, size, width, rtl, lines);
         }
-        if (current.Length > 0 && splitLong && Width(current, size) > width) current = SplitLong(current, size, width, rtl, lines);
         if (current.Length > 0 || lines.Count == 0) lines.Add(current.Trim(' '));
     }
 
     // A word wider than the line is cut between characters; its last part begins the next line.
     private string SplitLong(string word, int size, float width, bool rtl, List<string> lines)
     {
+        var core = word.TrimEnd(' ');
         var parts = new List<string>();
-        Fill(Pieces(word, LineBreaks.CanSplitBefore), size, width, rtl, parts, splitLong: false);
+        Fill(Pieces(core, LineBreaks.CanSplitBefore), size, width, rtl, parts, splitLong: false);
         for (var i = 0; i < parts.Count - 1; i++) lines.Add(parts[i]);
-        return parts[^1];
+        // The space after the word still separates it from the next one.
+        return rtl ? parts[^1] : parts[^1] + word[core.Length..];
     }
 
     private float Width(string text, int size)
