@@ -84,8 +84,8 @@ public sealed class KestrelGame : Microsoft.Xna.Framework.Game, IAutomationHost
         };
         Window.KeyDown += (_, e) => OnKey(e.Key, down: true);
         Window.KeyUp += (_, e) => OnKey(e.Key, down: false);
-        Activated += (_, _) => _engine.NotifyAppFocus(true);
-        Deactivated += (_, _) => _engine.NotifyAppFocus(false);
+        Activated += (_, _) => OnFocus(true);
+        Deactivated += (_, _) => OnFocus(false);
         OnResized();
 
         GameBootstrap.Start(_engine, _options.ToGameOptions());
@@ -226,6 +226,12 @@ public sealed class KestrelGame : Microsoft.Xna.Framework.Game, IAutomationHost
             _held.Remove(key);
             if (mapped != EngineKey.None) Engine.PendingInput.KeysUp.Add(mapped);
         }
+    }
+
+    private void OnFocus(bool focused)
+    {
+        Log.Info(focused ? "Window focused" : "Window lost the focus");
+        Engine.NotifyAppFocus(focused);
     }
 
     private void PollMinimised()

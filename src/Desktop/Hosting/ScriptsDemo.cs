@@ -1,4 +1,5 @@
 using System.Numerics;
+using KestrelQuiz.Engine.Audio;
 using KestrelQuiz.Engine.Hosting;
 using KestrelQuiz.Engine.Scene;
 using KestrelQuiz.Engine.UI;
@@ -8,7 +9,7 @@ namespace KestrelQuiz.Desktop.Hosting;
 /// <summary>
 /// A developer's check sheet shown over the game with --demo-scripts: a line in each script the game
 /// ships (each beside Latin "Hxg" to compare sizes), wrapped CJK and Thai, right-to-left Arabic, and
-/// every shape and picture mode the renderer draws.
+/// every shape and picture mode the renderer draws, and a button that plays a tone.
 /// </summary>
 public static class ScriptsDemo
 {
@@ -68,6 +69,17 @@ public static class ScriptsDemo
         At(root, "Broken", 40, shapesY + 230, 100, 100).Add(new Picture { Image = ImageSource.FromBytes("demo-broken", new byte[] { 1, 2, 3, 4 }) });
         Label(root, "BrokenNote", 150, shapesY + 230, 890, 100, "← a broken picture draws nothing", 40, align: TextAlign.Left);
 
+        var beep = At(root, "Beep", 40, shapesY + 350, 400, 90);
+        beep.Add(new Panel { Color = Color.Hex("#3A4670"), CornerRadius = 45 });
+        Label(beep, "Label", 0, 0, 400, 90, "Beep", 44, bold: true);
+        IAudioSource? tone = null;
+        beep.Add(new Button()).AddListener(() =>
+        {
+            tone ??= host.Audio.CreateSource("BEEP", Tone(880, 0.3f));
+            tone?.Play();
+            beep.Find("Label")!.Get<Label>()!.Text = tone == null ? "Beep: no sound" : tone.IsPlaying ? "Beep: playing" : "Beep: silent";
+        });
+
         host.Stage.AddRoot(root);
         host.Scenes.DontDestroyOnLoad(root);
     }
@@ -90,6 +102,30 @@ public static class ScriptsDemo
 
     private static Node At(Node parent, string name, float x, float y, float w, float h) =>
         parent.AddChild(new Node(name) { AnchorMin = Vector2.Zero, AnchorMax = Vector2.Zero, Pivot = Vector2.Zero, Position = new(x, y), Size = new(w, h) });
+
+    // A 16-bit mono PCM WAV of a sine tone.
+    private static byte[] Tone(float hertz, float seconds)
+    {
+        const int rate = 44100;
+        var samples = (int)(rate * seconds);
+        using var stream = new MemoryStream();
+        using var w = new BinaryWriter(stream);
+        w.Write("RIFF"u8);
+        w.Write(36 + samples * 2);
+        w.Write("WAVEfmt "u8);
+        w.Write(16);
+        w.Write((short)1);
+        w.Write((short)1);
+        w.Write(rate);
+        w.Write(rate * 2);
+        w.Write((short)2);
+        w.Write((short)16);
+        w.Write("data"u8);
+        w.Write(samples * 2);
+        for (var i = 0; i < samples; i++) w.Write((short)(MathF.Sin(MathF.Tau * hertz * i / rate) * 8000));
+        w.Flush();
+        return stream.ToArray();
+    }
 
     // An uncompressed 32-bit TGA, rows from the top: two-colour checks with a transparent corner.
     private static byte[] Checker(int width, int height)
