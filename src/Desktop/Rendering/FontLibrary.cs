@@ -49,11 +49,14 @@ public sealed class FontLibrary : IDisposable
     private readonly Dictionary<(string Family, bool Bold), (FontSystem System, float Ascent)> _systems = new();
     private readonly EmScaledFontLoader _loader = new();
 
-    public FontLibrary(string fontsFolder)
+    /// <param name="fontsFolder">The shipped fonts (content/Fonts).</param>
+    /// <param name="systemFallback">Whether files missing there are looked for in the system's font folders.</param>
+    public FontLibrary(string fontsFolder, bool systemFallback = true)
     {
         foreach (var name in SystemPaths.Keys)
         {
-            var path = new[] { Path.Combine(fontsFolder, name), SystemPaths[name] }.FirstOrDefault(File.Exists);
+            var candidates = systemFallback ? new[] { Path.Combine(fontsFolder, name), SystemPaths[name] } : new[] { Path.Combine(fontsFolder, name) };
+            var path = candidates.FirstOrDefault(File.Exists);
             if (path == null) continue;
             try
             {
