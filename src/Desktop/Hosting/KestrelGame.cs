@@ -32,6 +32,7 @@ public sealed class KestrelGame : Microsoft.Xna.Framework.Game, IAutomationHost
     private readonly GraphicsDeviceManager _graphics;
     private readonly SystemWallClock _wall = new();
     private readonly SdlWindowState _windowState = new();
+    private SdlMouseWatch? _mouseWatch;
     private readonly HashSet<Keys> _held = new();
     private EngineHost? _engine;
     private AutomationCommands? _commands;
@@ -70,6 +71,7 @@ public sealed class KestrelGame : Microsoft.Xna.Framework.Game, IAutomationHost
     protected override void Initialize()
     {
         base.Initialize();
+        _mouseWatch = new SdlMouseWatch();
         _fonts = new FontLibrary(Path.Combine(AppContext.BaseDirectory, "content", "Fonts"));
         _renderer = new MonoGameRenderer(GraphicsDevice, _fonts);
         _present = new SpriteBatch(GraphicsDevice);
@@ -156,6 +158,7 @@ public sealed class KestrelGame : Microsoft.Xna.Framework.Game, IAutomationHost
         if (disposing)
         {
             ShutDownGame();
+            _mouseWatch?.Dispose();
             _renderer?.Dispose();
             _fonts?.Dispose();
             _canvas?.Dispose();
@@ -194,21 +197,30 @@ public sealed class KestrelGame : Microsoft.Xna.Framework.Game, IAutomationHost
 
     private void PollPointer()
     {
+        if (_mouseWatch is { Available: true })
+        {
+            while (_mouseWatch.TryTake(out var e)) Pointer(e.Down, e.X, e.Y);
+            return;
+        }
         var mouse = Mouse.GetState(Window);
         var down = mouse.LeftButton == ButtonState.Pressed;
-        if (down == _pointerDown) return;
+        if (down != _pointerDown) Pointer(down, mouse.X, mouse.Y);
+    }
+
+    private void Pointer(bool down, int x, int y)
+    {
         _pointerDown = down;
         if (down)
         {
             // A press in the bars is not a tap on the canvas; its release is ignored too.
-            var at = _viewport.ToCanvas(mouse.X, mouse.Y);
-            _pressAccepted = at.HasValue && IsActive;
+            var at = _viewport.ToCanvas(x, y);
+            _pressAccepted = at.HasValue;
             if (_pressAccepted) Engine.PendingInput.PointerEvents.Add((at!.Value, true));
         }
         else if (_pressAccepted)
         {
             _pressAccepted = false;
-            Engine.PendingInput.PointerEvents.Add((_viewport.ToCanvasClamped(mouse.X, mouse.Y), false));
+            Engine.PendingInput.PointerEvents.Add((_viewport.ToCanvasClamped(x, y), false));
         }
     }
 
@@ -231,6 +243,13 @@ public sealed class KestrelGame : Microsoft.Xna.Framework.Game, IAutomationHost
     private void OnFocus(bool focused)
     {
         Log.Info(focused ? "Window focused" : "Window lost the focus");
+        if (!focused)
+        {
+            // Keys released in another window never reach us: let them go now.
+            foreach (var key in _held)
+                if (KeyMap.ToEngine(key) is var k && k != EngineKey.None) Engine.PendingInput.KeysUp.Add(k);
+            _held.Clear();
+        }
         Engine.NotifyAppFocus(focused);
     }
 

@@ -9,7 +9,8 @@ namespace KestrelQuiz.Desktop.Hosting;
 /// <summary>
 /// A developer's check sheet shown over the game with --demo-scripts: a line in each script the game
 /// ships (each beside Latin "Hxg" to compare sizes), wrapped CJK and Thai, right-to-left Arabic, and
-/// every shape and picture mode the renderer draws, and a button that plays a tone.
+/// every shape and picture mode the renderer draws, a button that plays a tone, a text field, and
+/// what the window passes on (keys, focus, pause).
 /// </summary>
 public static class ScriptsDemo
 {
@@ -67,7 +68,14 @@ public static class ScriptsDemo
         At(root, "PictureRadial", 900, shapesY, 140, 140).Add(new Picture { Image = picture, Fill = FillMethod.Radial360, FillAmount = 0.6f, PreserveAspect = false });
         At(root, "PictureBar", 750, shapesY + 150, 290, 50).Add(new Picture { Image = picture, Fill = FillMethod.Horizontal, FillAmount = 0.5f, PreserveAspect = false });
         At(root, "Broken", 40, shapesY + 230, 100, 100).Add(new Picture { Image = ImageSource.FromBytes("demo-broken", new byte[] { 1, 2, 3, 4 }) });
-        Label(root, "BrokenNote", 150, shapesY + 230, 890, 100, "← a broken picture draws nothing", 40, align: TextAlign.Left);
+        Label(root, "BrokenNote", 150, shapesY + 230, 890, 50, "← a broken picture draws nothing", 36, align: TextAlign.Left);
+        var probe = At(root, "Probe", 150, shapesY + 285, 890, 45);
+        probe.Add(new InputProbe { Display = probe.Add(new Label { FontSize = 30, Align = TextAlign.Left, Color = Color.Hex("#A8B4D8") }) });
+
+        var field = At(root, "Field", 480, shapesY + 350, 560, 90);
+        field.Add(new Panel { Color = Color.Hex("#101522"), CornerRadius = 20, BorderColor = Color.Hex("#5A6890"), BorderWidth = 3 });
+        var shown = At(field, "Text", 24, 0, 512, 90).Add(new Label { FontSize = 40, Align = TextAlign.Left, Color = Color.White });
+        field.Add(new TextInput { Display = shown, Placeholder = "tap and type" });
 
         var beep = At(root, "Beep", 40, shapesY + 350, 400, 90);
         beep.Add(new Panel { Color = Color.Hex("#3A4670"), CornerRadius = 45 });
