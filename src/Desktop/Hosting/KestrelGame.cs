@@ -101,6 +101,7 @@ public sealed class KestrelGame : Microsoft.Xna.Framework.Game, IAutomationHost
         PollMinimised();
         PollPointer();
         if (!_paused) engine.Step(Step);
+        else engine.PendingInput.Clear(); // what happens to a minimised window is not for the game
         RunCommands();
         if (engine.QuitRequested) Exit();
         base.Update(gameTime);

@@ -38,7 +38,7 @@ public static class ScriptsDemo
             var y = 130 + i * 100;
             var guide = At(root, name + "Guide", 40, y, 1000, 96);
             guide.Add(new Panel { Color = Color.Hex("#2C3450"), CornerRadius = 12 });
-            Label(guide, "Text", 20, 0, 960, 96, text, 64, bold, rtl ? TextAlign.Left : TextAlign.Left, rtl);
+            Label(guide, "Text", 20, 0, 960, 96, text, 64, bold, TextAlign.Left, rtl);
         }
 
         var wrapY = 960;
@@ -96,7 +96,8 @@ public static class ScriptsDemo
     {
         var box = At(parent, name, x, y, w, h);
         box.Add(new Panel { Color = Color.Hex("#2C3450"), CornerRadius = 16, BorderColor = Color.Hex("#5A6890"), BorderWidth = 3 });
-        Label(box, "Text", 16, 12, w - 32, h - 24, text, size, align: rtl ? TextAlign.TopLeft : TextAlign.TopLeft, rtl: rtl, shrink: true);
+        // Left alignment: right-to-left text must come out on the right all the same.
+        Label(box, "Text", 16, 12, w - 32, h - 24, text, size, align: TextAlign.TopLeft, rtl: rtl, shrink: true);
     }
 
     private static void Label(Node parent, string name, float x, float y, float w, float h, string text, float size,
