@@ -1,0 +1,220 @@
+using System.Globalization;
+using System.Text.Json;
+using KestrelQuiz.Desktop.Hosting;
+using KestrelQuiz.Engine.Hosting;
+using KestrelQuiz.Engine.Input;
+using KestrelQuiz.Engine.Scene;
+using KestrelQuiz.Game.Platform;
+
+namespace KestrelQuiz.Desktop.Automation;
+
+/// <summary>
+/// Carries out one command line against a host, on the main thread between frames:
+/// tree, tap PATH | tap text:TEXT, back, type TEXT, key NAME, step N, wait SECONDS, clock +SECONDS,
+/// shot FILE.png, pref KEY, quit.
+/// </summary>
+public sealed class AutomationCommands
+{
+    public const int MaxFrames = 1_000_000;
+    public const double MaxWaitSeconds = 3600;
+    private const string Known = "tree, tap, back, type, key, step, wait, clock, shot, pref, quit";
+
+    private readonly IAutomationHost _host;
+
+    public AutomationCommands(IAutomationHost host) => _host = host;
+
+    private EngineHost Engine => _host.Engine;
+
+    public AutomationReply Execute(string line)
+    {
+        var text = line.TrimEnd('\r');
+        var space = text.IndexOf(' ');
+        var name = (space < 0 ? text : text[..space]).Trim();
+        var argument = space < 0 ? "" : text[(space + 1)..];
+        try
+        {
+            return name switch
+            {
+                "" => AutomationReply.Error("empty command"),
+                "tree" => Tree(),
+                "tap" => Tap(argument.Trim()),
+                "back" => Press(Key.Escape),
+                "type" => Type(argument),
+                "key" => KeyCommand(argument.Trim()),
+                "step" => Step(argument.Trim()),
+                "wait" => Wait(argument.Trim()),
+                "clock" => Clock(argument.Trim()),
+                "shot" => Shot(argument.Trim()),
+                "pref" => Pref(argument.Trim()),
+                "quit" => AutomationReply.Ok(quit: true),
+                _ => AutomationReply.Error($"unknown command '{name}' (commands: {Known})"),
+            };
+        }
+        catch (Exception e) // a fault inside the game's frame: report it and keep the session going
+        {
+            Log.Error($"Command '{text}' failed: {e}");
+            return AutomationReply.Error($"{e.GetType().Name}: {e.Message}");
+        }
+    }
+
+    private AutomationReply Tree()
+    {
+        var nodes = TreeQuery.Visible(Engine.Stage).ToList();
+        return AutomationReply.Ok(w =>
+        {
+            w.WriteStartArray("nodes");
+            foreach (var n in nodes)
+            {
+                w.WriteStartObject();
+                w.WriteString("path", n.Path);
+                w.WriteString("name", n.Name);
+                if (n.Text == null) w.WriteNull("text");
+                else w.WriteString("text", n.Text);
+                w.WriteStartArray("rect");
+                foreach (var v in new[] { n.Rect.X, n.Rect.Y, n.Rect.Width, n.Rect.Height }) w.WriteNumberValue(Math.Round(v, 1));
+                w.WriteEndArray();
+                w.WriteBoolean("interactable", n.Interactable);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+        });
+    }
+
+    private AutomationReply Tap(string target)
+    {
+        if (target.Length == 0) return AutomationReply.Error("tap needs a node path or text:<visible text>");
+        Node? node;
+        if (target.StartsWith("text:", StringComparison.Ordinal))
+        {
+            var shown = target["text:".Length..];
+            node = TreeQuery.FindByText(Engine.Stage, shown);
+            if (node == null) return AutomationReply.Error($"no visible text '{shown}'");
+        }
+        else
+        {
+            node = Engine.Stage.Find(target);
+            if (node == null) return AutomationReply.Error($"no node at '{target}'");
+        }
+        if (!TreeQuery.IsVisible(node)) return AutomationReply.Error($"'{node.Path}' is not shown");
+        var centre = node.WorldRect.Center;
+        Engine.PendingInput.PointerEvents.Add((centre, true));
+        Engine.PendingInput.PointerEvents.Add((centre, false));
+        _host.RunFrame();
+        return AutomationReply.Ok(w =>
+        {
+            w.WriteString("path", node.Path);
+            w.WriteStartArray("at");
+            w.WriteNumberValue(Math.Round(centre.X, 1));
+            w.WriteNumberValue(Math.Round(centre.Y, 1));
+            w.WriteEndArray();
+        });
+    }
+
+    private AutomationReply Press(Key key)
+    {
+        Engine.PendingInput.KeysDown.Add(key);
+        _host.RunFrame();
+        Engine.PendingInput.KeysUp.Add(key);
+        _host.RunFrame();
+        return AutomationReply.Ok(w => w.WriteString("key", key.ToString()));
+    }
+
+    private AutomationReply KeyCommand(string name)
+    {
+        if (KeyMap.FromName(name) is not { } key)
+            return AutomationReply.Error($"unknown key '{name}' (keys: Escape, Enter, Backspace, Space, Tab, arrows, A-Z, 0-9, F1-F12)");
+        return Press(key);
+    }
+
+    private AutomationReply Type(string text)
+    {
+        if (text.Length == 0) return AutomationReply.Error("type needs some text");
+        Engine.PendingInput.Text.Append(text);
+        _host.RunFrame();
+        return AutomationReply.Ok();
+    }
+
+    private AutomationReply Step(string argument)
+    {
+        if (!int.TryParse(argument, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames > MaxFrames)
+            return AutomationReply.Error($"step needs a whole number of frames from 0 to {MaxFrames}");
+        return RunFrames(frames);
+    }
+
+    private AutomationReply Wait(string argument)
+    {
+        if (!double.TryParse(argument, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var seconds) || seconds > MaxWaitSeconds)
+            return AutomationReply.Error($"wait needs a number of seconds from 0 to {MaxWaitSeconds}");
+        return RunFrames((int)Math.Ceiling(seconds / _host.FrameTime - 1e-6));
+    }
+
+    private AutomationReply RunFrames(int frames)
+    {
+        for (var i = 0; i < frames && !Engine.QuitRequested; i++) _host.RunFrame();
+        return AutomationReply.Ok(w =>
+        {
+            w.WriteNumber("frames", frames);
+            w.WriteNumber("frame", Engine.Clocks.FrameCount);
+            w.WriteNumber("time", Math.Round(Engine.Clocks.Time, 4));
+        });
+    }
+
+    private AutomationReply Clock(string argument)
+    {
+        if (ParseDuration(argument) is not { } by)
+            return AutomationReply.Error("clock needs seconds to move the wall clock by, such as +90, -5, +2h or +1d");
+        _host.MoveWallClock(by);
+        return AutomationReply.Ok(w => w.WriteString("now", Engine.Clocks.Now.ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture)));
+    }
+
+    /// <summary>"+90", "-5", "1.5", "+2m", "+3h", "+1d".</summary>
+    public static TimeSpan? ParseDuration(string text)
+    {
+        if (text.Length == 0) return null;
+        var unit = 1.0;
+        var number = text;
+        switch (char.ToLowerInvariant(text[^1]))
+        {
+            case 's': number = text[..^1]; break;
+            case 'm': unit = 60; number = text[..^1]; break;
+            case 'h': unit = 3600; number = text[..^1]; break;
+            case 'd': unit = 86400; number = text[..^1]; break;
+        }
+        if (!double.TryParse(number, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var v)
+            || double.IsNaN(v) || Math.Abs(v * unit) > TimeSpan.MaxValue.TotalSeconds / 2)
+            return null;
+        return TimeSpan.FromSeconds(v * unit);
+    }
+
+    private AutomationReply Shot(string path)
+    {
+        if (path.Length == 0) return AutomationReply.Error("shot needs a file name ending in .png");
+        if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return AutomationReply.Error("shot writes PNG files: give a name ending in .png");
+        var full = Path.GetFullPath(path);
+        var error = _host.SaveShot(full);
+        return error != null ? AutomationReply.Error(error) : AutomationReply.Ok(w => w.WriteString("file", full));
+    }
+
+    private static AutomationReply Pref(string key)
+    {
+        if (key.Length == 0) return AutomationReply.Error("pref needs a key");
+        var value = PrefReader.Read(PlayerPrefs.Store, key);
+        return AutomationReply.Ok(w =>
+        {
+            w.WriteString("key", key);
+            if (value is not { } v)
+            {
+                w.WriteBoolean("absent", true);
+                return;
+            }
+            w.WriteString("kind", v.KindName);
+            switch (v.Kind)
+            {
+                case PrefKind.Int: w.WriteNumber("value", v.Int); break;
+                case PrefKind.Float when float.IsFinite(v.Float): w.WriteNumber("value", v.Float); break;
+                case PrefKind.Float: w.WriteString("value", v.Float.ToString(CultureInfo.InvariantCulture)); break;
+                default: w.WriteString("value", v.Text); break;
+            }
+        });
+    }
+}

@@ -1,0 +1,109 @@
+using System.Globalization;
+using KestrelQuiz.Game.Platform;
+
+namespace KestrelQuiz.Desktop.Hosting;
+
+/// <summary>What the command line asked for.</summary>
+public sealed class DesktopOptions
+{
+    public const string Usage = """
+        Usage: KestrelQuiz [options]
+
+          --data-dir DIR       where the game keeps its data (default $XDG_DATA_HOME/KestrelQuiz
+                               or ~/.local/share/KestrelQuiz)
+          --network STATE      force the network state: wifi, cellular or offline
+          --lang CODE          device language, a two-letter code such as en, fr, ar, th
+          --settings PATH      settings file (default settings.json beside the program)
+          --width W            window width in pixels (default 540)
+          --height H           window height in pixels (default 960)
+          --automation         read commands from standard input, answer JSON lines on standard output
+          --headless           no window; needs --automation
+          --demo-scripts       show a sample of every script and shape over the game (developer aid)
+          --help               show this text
+        """;
+
+    public string DataDir { get; private set; } = DefaultDataDir();
+    public string? Network { get; private set; }
+    public string? Language { get; private set; }
+    public string? SettingsPath { get; private set; }
+    public int Width { get; private set; } = 540;
+    public int Height { get; private set; } = 960;
+    public bool Automation { get; private set; }
+    public bool Headless { get; private set; }
+    public bool DemoScripts { get; private set; }
+    public bool Help { get; private set; }
+
+    /// <summary>Reads the arguments; throws <see cref="UsageException"/> for anything it cannot run.</summary>
+    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new DesktopOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new UsageException($"{arg} needs a value");
+                return args[++i];
+            }
+
+            switch (arg)
+            {
+                case "--data-dir": o.DataDir = Path.GetFullPath(Value()); break;
+                case "--network":
+                    var n = Value();
+                    if (FixedNetworkMonitor.FromName(n) == null)
+                        throw new UsageException($"--network must be wifi, cellular or offline, not '{n}'");
+                    o.Network = n.ToLowerInvariant();
+                    break;
+                case "--lang":
+                    var lang = Value();
+                    if (lang.Length != 2 || !lang.All(char.IsAsciiLetter))
+                        throw new UsageException($"--lang takes a two-letter language code, not '{lang}'");
+                    o.Language = lang.ToLowerInvariant();
+                    break;
+                case "--settings":
+                    var s = Path.GetFullPath(Value());
+                    if (!File.Exists(s)) throw new UsageException($"settings file '{s}' does not exist");
+                    o.SettingsPath = s;
+                    break;
+                case "--width": o.Width = Size(arg, Value()); break;
+                case "--height": o.Height = Size(arg, Value()); break;
+                case "--automation": o.Automation = true; break;
+                case "--headless": o.Headless = true; break;
+                case "--demo-scripts": o.DemoScripts = true; break;
+                case "--help" or "-h": o.Help = true; break;
+                default: throw new UsageException($"unknown option '{arg}'");
+            }
+        }
+        if (o.Headless && !o.Automation)
+            throw new UsageException("--headless needs --automation: without a window the game is driven by commands");
+        return o;
+    }
+
+    /// <summary>The game's start options built from these.</summary>
+    public GameOptions ToGameOptions() => new()
+    {
+        DataFolder = DataDir,
+        Resources = ContentFolderResources.BesideExecutable(),
+        Network = FixedNetworkMonitor.FromName(Network),
+        LanguageCode = Language,
+        Settings = GameSettings.Load(SettingsPath ?? Path.Combine(AppContext.BaseDirectory, "settings.json")),
+    };
+
+    private static int Size(string option, string text)
+    {
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var v) || v < 100 || v > 8192)
+            throw new UsageException($"{option} takes a whole number of pixels from 100 to 8192, not '{text}'");
+        return v;
+    }
+
+    private static string DefaultDataDir()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
+            ? xdg
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(root, "KestrelQuiz");
+    }
+}

@@ -1,0 +1,162 @@
+using System.Numerics;
+using KestrelQuiz.Engine.Audio;
+using KestrelQuiz.Engine.Hosting;
+using KestrelQuiz.Engine.Scene;
+using KestrelQuiz.Engine.UI;
+
+namespace KestrelQuiz.Desktop.Hosting;
+
+/// <summary>
+/// A developer's check sheet shown over the game with --demo-scripts: a line in each script the game
+/// ships (each beside Latin "Hxg" to compare sizes), wrapped CJK and Thai, right-to-left Arabic, and
+/// every shape and picture mode the renderer draws, a button that plays a tone, a text field, and
+/// what the window passes on (keys, focus, pause).
+/// </summary>
+public static class ScriptsDemo
+{
+    private static readonly (string Name, string Text, bool Rtl, bool Bold)[] Lines =
+    {
+        ("Latin", "Hxg Kestrel Quiz ÄÖÜ é", false, false),
+        ("Russian", "Hxg Привет, мир", false, false),
+        ("Arabic", "Hxg ﻢﻟﺎﻌﻟﺎﺑ ﺎﺒﺣﺮﻣ", true, false),
+        ("Thai", "Hxg สวัสดีครับ ภาษาไทย", false, false),
+        ("Japanese", "Hxg こんにちは世界", false, false),
+        ("Chinese", "Hxg 你好，世界", false, false),
+        ("Korean", "Hxg 안녕하세요", false, false),
+        ("Bold", "Bold Жж สวัสดี 你好 안녕", false, true),
+    };
+
+    public static void Show(EngineHost host)
+    {
+        var root = new Node("ScriptsDemo") { SortOrder = 1000 }.Stretch();
+        root.Add(new Panel { Color = Color.Hex("#202636") });
+        Label(root, "Heading", 40, 30, 1000, 90, "Scripts and shapes", 60, bold: true);
+
+        for (var i = 0; i < Lines.Length; i++)
+        {
+            var (name, text, rtl, bold) = Lines[i];
+            var y = 130 + i * 100;
+            var guide = At(root, name + "Guide", 40, y, 1000, 96);
+            guide.Add(new Panel { Color = Color.Hex("#2C3450"), CornerRadius = 12 });
+            Label(guide, "Text", 20, 0, 960, 96, text, 64, bold, TextAlign.Left, rtl);
+        }
+
+        var wrapY = 960;
+        Boxed(root, "WrapChinese", 40, wrapY, 490, 250, "这是一个很长的中文句子，用来检查换行是否在字符之间进行。", 44);
+        Boxed(root, "WrapThai", 550, wrapY, 490, 250, "ประโยคภาษาไทยที่ยาวมากเพื่อทดสอบการตัดบรรทัดโดยไม่มีช่องว่าง", 44);
+        Boxed(root, "Shrink", 40, wrapY + 270, 490, 150, "A long English sentence that must shrink to fit inside its box.", 64);
+        Boxed(root, "ArabicWrap", 550, wrapY + 270, 490, 150, "ﺔﻴﺑﺮﻌﻟا ﺔﻐﻠﻟا ﻲﻓ ﻞﻳﻮﻃ ﺺﻧ اﺬﻫ", 52, rtl: true);
+
+        var shapesY = 1460;
+        var card = At(root, "Gradient", 40, shapesY, 300, 200);
+        card.Add(new Panel { Color = Color.Hex("#FFB627"), GradientBottom = Color.Hex("#E05A2B"), CornerRadius = 40, BorderColor = Color.White, BorderWidth = 6, ShadowColor = new Color(0, 0, 0, 90) });
+        Label(card, "Label", 0, 0, 300, 200, "Play", 72, bold: true);
+
+        var ring = At(root, "Ring", 370, shapesY, 200, 200);
+        ring.Add(new Picture { Color = new Color(255, 255, 255, 50), Ellipse = true, RingThickness = 22 });
+        var sweep = At(ring, "Sweep", 0, 0, 200, 200);
+        sweep.Add(new Picture { Color = Color.Hex("#4CD964"), Ellipse = true, RingThickness = 22, Fill = FillMethod.Radial360, FillAmount = 0.7f });
+        Label(ring, "Seconds", 0, 0, 200, 200, "21", 72, bold: true);
+
+        At(root, "Dot", 600, shapesY, 120, 120).Add(new Picture { Color = Color.Hex("#5AC8FA"), Ellipse = true });
+        At(root, "Pie", 600, shapesY + 130, 120, 70).Add(new Picture { Color = Color.Hex("#FF2D55"), Ellipse = true, Fill = FillMethod.Radial360, FillAmount = 0.4f });
+
+        var picture = ImageSource.FromBytes("demo-checker", Checker(64, 48));
+        var pic = At(root, "Picture", 750, shapesY, 140, 105);
+        pic.Rotation = 12;
+        pic.Add(new Picture { Image = picture, CornerRadius = 24 });
+        At(root, "PictureRadial", 900, shapesY, 140, 140).Add(new Picture { Image = picture, Fill = FillMethod.Radial360, FillAmount = 0.6f, PreserveAspect = false });
+        At(root, "PictureBar", 750, shapesY + 150, 290, 50).Add(new Picture { Image = picture, Fill = FillMethod.Horizontal, FillAmount = 0.5f, PreserveAspect = false });
+        At(root, "Broken", 40, shapesY + 230, 100, 100).Add(new Picture { Image = ImageSource.FromBytes("demo-broken", new byte[] { 1, 2, 3, 4 }) });
+        Label(root, "BrokenNote", 150, shapesY + 230, 890, 50, "← a broken picture draws nothing", 36, align: TextAlign.Left);
+        var probe = At(root, "Probe", 150, shapesY + 285, 890, 45);
+        probe.Add(new InputProbe { Display = probe.Add(new Label { FontSize = 30, Align = TextAlign.Left, Color = Color.Hex("#A8B4D8") }) });
+
+        var field = At(root, "Field", 480, shapesY + 350, 560, 90);
+        field.Add(new Panel { Color = Color.Hex("#101522"), CornerRadius = 20, BorderColor = Color.Hex("#5A6890"), BorderWidth = 3 });
+        var shown = At(field, "Text", 24, 0, 512, 90).Add(new Label { FontSize = 40, Align = TextAlign.Left, Color = Color.White });
+        field.Add(new TextInput { Display = shown, Placeholder = "tap and type" });
+
+        var beep = At(root, "Beep", 40, shapesY + 350, 400, 90);
+        beep.Add(new Panel { Color = Color.Hex("#3A4670"), CornerRadius = 45 });
+        Label(beep, "Label", 0, 0, 400, 90, "Beep", 44, bold: true);
+        IAudioSource? tone = null;
+        beep.Add(new Button()).AddListener(() =>
+        {
+            tone ??= host.Audio.CreateSource("BEEP", Tone(880, 0.3f));
+            tone?.Play();
+            beep.Find("Label")!.Get<Label>()!.Text = tone == null ? "Beep: no sound" : tone.IsPlaying ? "Beep: playing" : "Beep: silent";
+        });
+
+        host.Stage.AddRoot(root);
+        host.Scenes.DontDestroyOnLoad(root);
+    }
+
+    private static void Boxed(Node parent, string name, float x, float y, float w, float h, string text, float size, bool rtl = false)
+    {
+        var box = At(parent, name, x, y, w, h);
+        box.Add(new Panel { Color = Color.Hex("#2C3450"), CornerRadius = 16, BorderColor = Color.Hex("#5A6890"), BorderWidth = 3 });
+        // Left alignment: right-to-left text must come out on the right all the same.
+        Label(box, "Text", 16, 12, w - 32, h - 24, text, size, align: TextAlign.TopLeft, rtl: rtl, shrink: true);
+    }
+
+    private static void Label(Node parent, string name, float x, float y, float w, float h, string text, float size,
+        bool bold = false, TextAlign align = TextAlign.Center, bool rtl = false, bool shrink = false)
+    {
+        At(parent, name, x, y, w, h).Add(new Label
+        {
+            Text = text, FontSize = size, Bold = bold, Align = align, RightToLeft = rtl, ShrinkToFit = shrink, MinFontSize = 20, Color = Color.White,
+        });
+    }
+
+    private static Node At(Node parent, string name, float x, float y, float w, float h) =>
+        parent.AddChild(new Node(name) { AnchorMin = Vector2.Zero, AnchorMax = Vector2.Zero, Pivot = Vector2.Zero, Position = new(x, y), Size = new(w, h) });
+
+    // A 16-bit mono PCM WAV of a sine tone.
+    private static byte[] Tone(float hertz, float seconds)
+    {
+        const int rate = 44100;
+        var samples = (int)(rate * seconds);
+        using var stream = new MemoryStream();
+        using var w = new BinaryWriter(stream);
+        w.Write("RIFF"u8);
+        w.Write(36 + samples * 2);
+        w.Write("WAVEfmt "u8);
+        w.Write(16);
+        w.Write((short)1);
+        w.Write((short)1);
+        w.Write(rate);
+        w.Write(rate * 2);
+        w.Write((short)2);
+        w.Write((short)16);
+        w.Write("data"u8);
+        w.Write(samples * 2);
+        for (var i = 0; i < samples; i++) w.Write((short)(MathF.Sin(MathF.Tau * hertz * i / rate) * 8000));
+        w.Flush();
+        return stream.ToArray();
+    }
+
+    // An uncompressed 32-bit TGA, rows from the top: two-colour checks with a transparent corner.
+    private static byte[] Checker(int width, int height)
+    {
+        var bytes = new byte[18 + width * height * 4];
+        bytes[2] = 2;
+        bytes[12] = (byte)width;
+        bytes[13] = (byte)(width >> 8);
+        bytes[14] = (byte)height;
+        bytes[15] = (byte)(height >> 8);
+        bytes[16] = 32;
+        bytes[17] = 0x28; // 8 alpha bits, top-left origin
+        for (var y = 0; y < height; y++)
+        for (var x = 0; x < width; x++)
+        {
+            var i = 18 + (y * width + x) * 4;
+            var light = (x / 8 + y / 8) % 2 == 0;
+            bytes[i] = light ? (byte)240 : (byte)170; // B
+            bytes[i + 1] = light ? (byte)200 : (byte)90; // G
+            bytes[i + 2] = light ? (byte)80 : (byte)40; // R
+            bytes[i + 3] = x < 12 && y < 12 ? (byte)0 : (byte)255;
+        }
+        return bytes;
+    }
+}

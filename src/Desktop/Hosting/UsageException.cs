@@ -1,0 +1,7 @@
+namespace KestrelQuiz.Desktop.Hosting;
+
+/// <summary>A command line that cannot be run; the message says what is wrong.</summary>
+public sealed class UsageException : Exception
+{
+    public UsageException(string message) : base(message) { }
+}

@@ -1,0 +1,130 @@
+using FontStashSharp;
+using KestrelQuiz.Desktop.Text;
+using KestrelQuiz.Game.Platform;
+
+namespace KestrelQuiz.Desktop.Rendering;
+
+/// <summary>
+/// The fonts of every script: one font system per family and weight, each a fallback chain over the
+/// shipped files (DejaVu Sans for Latin, Cyrillic, Greek and Arabic presentation forms, Noto Sans Thai,
+/// Droid Sans Fallback for Chinese and Japanese, Nanum Gothic for Korean when it is there). A family only changes which file comes
+/// first, and so whose line metrics and shared glyphs are used. Files missing from content/Fonts are
+/// taken from the system's font folders; with no font at all, text is not drawn.
+/// </summary>
+public sealed class FontLibrary : IDisposable
+{
+    private const string DejaVu = "DejaVuSans.ttf";
+    private const string DejaVuBold = "DejaVuSans-Bold.ttf";
+    private const string Thai = "NotoSansThai-Regular.ttf";
+    private const string ThaiBold = "NotoSansThai-Bold.ttf";
+    private const string Droid = "DroidSansFallbackFull.ttf";
+    private const string Nanum = "NanumGothic.ttf";
+    private const string NanumBold = "NanumGothicBold.ttf";
+
+    private static readonly Dictionary<string, string> SystemPaths = new()
+    {
+        [DejaVu] = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+        [DejaVuBold] = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
+        [Thai] = "/usr/share/fonts/truetype/noto/NotoSansThai-Regular.ttf",
+        [ThaiBold] = "/usr/share/fonts/truetype/noto/NotoSansThai-Bold.ttf",
+        [Droid] = "/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf",
+        [Nanum] = "/usr/share/fonts/truetype/nanum/NanumGothic.ttf",
+        [NanumBold] = "/usr/share/fonts/truetype/nanum/NanumGothicBold.ttf",
+    };
+
+    private static readonly Dictionary<string, string[]> Chains = new()
+    {
+        [ScriptFamily.Universal] = new[] { DejaVu, Thai, Droid, Nanum },
+        [ScriptFamily.Arabic] = new[] { DejaVu, Droid, Thai, Nanum },
+        [ScriptFamily.Thai] = new[] { Thai, DejaVu, Droid, Nanum },
+        [ScriptFamily.Cjk] = new[] { Droid, DejaVu, Thai, Nanum },
+        // Droid Sans Fallback has only part of the Hangul syllables, so Hangul all comes from Nanum Gothic (DejaVu has none).
+        [ScriptFamily.Korean] = new[] { DejaVu, Nanum, Droid, Thai },
+    };
+
+    // Droid's ideographs fill more of their em than Latin capitals do of theirs; drawn a little smaller they sit level.
+    private static readonly Dictionary<string, float> Balance = new() { [Droid] = 0.92f };
+
+    private readonly Dictionary<string, byte[]> _files = new();
+    private readonly Dictionary<(string Family, bool Bold), (FontSystem System, float Ascent)> _systems = new();
+    private readonly EmScaledFontLoader _loader = new();
+
+    /// <param name="fontsFolder">The shipped fonts (content/Fonts).</param>
+    /// <param name="systemFallback">Whether files missing there are looked for in the system's font folders.</param>
+    public FontLibrary(string fontsFolder, bool systemFallback = true)
+    {
+        foreach (var name in SystemPaths.Keys)
+        {
+            var candidates = systemFallback ? new[] { Path.Combine(fontsFolder, name), SystemPaths[name] } : new[] { Path.Combine(fontsFolder, name) };
+            var path = candidates.FirstOrDefault(File.Exists);
+            if (path == null) continue;
+            try
+            {
+                var bytes = File.ReadAllBytes(path);
+                if (FontFileMetrics.Read(bytes) == null)
+                {
+                    Log.Error($"Font {path} is not a font file we can read; skipped");
+                    continue;
+                }
+                _files[name] = bytes;
+                if (Balance.TryGetValue(name, out var b)) _loader.SetBalance(bytes, b);
+            }
+            catch (IOException e)
+            {
+                Log.Error($"Font {path} could not be read ({e.Message}); skipped");
+            }
+        }
+        if (_files.Count == 0) Log.Error($"No fonts found in {fontsFolder} or the system font folders: text will not be drawn");
+        else if (_files.Count < SystemPaths.Count)
+            Log.Warning($"Fonts missing: {string.Join(", ", SystemPaths.Keys.Where(k => !_files.ContainsKey(k)))}; their scripts fall back to other fonts");
+    }
+
+    public bool Available => _files.Count > 0;
+
+    /// <summary>The family's font at a whole size (its em in canvas units), and where the baseline sits below the line's top, in ems.</summary>
+    public (SpriteFontBase Font, float AscentEms)? Get(string family, bool bold, int size)
+    {
+        if (!Available) return null;
+        if (!_systems.TryGetValue((family, bold), out var entry))
+        {
+            entry = Create(family, bold);
+            _systems[(family, bold)] = entry;
+        }
+        return (entry.System.GetFont(size), entry.Ascent);
+    }
+
+    private (FontSystem, float) Create(string family, bool bold)
+    {
+        var system = new FontSystem(new FontSystemSettings
+        {
+            TextureWidth = 2048,
+            TextureHeight = 2048,
+            FontLoader = _loader,
+        });
+        var ascent = 0.8f;
+        var first = true;
+        foreach (var name in Chains.GetValueOrDefault(family) ?? Chains[ScriptFamily.Universal])
+        {
+            var file = bold && _files.TryGetValue(BoldOf(name), out var b) ? b : _files.GetValueOrDefault(name);
+            if (file == null) continue;
+            system.AddFont(file);
+            if (first) ascent = FontFileMetrics.Read(file)!.Value.AscentInEms;
+            first = false;
+        }
+        return (system, ascent);
+    }
+
+    private static string BoldOf(string name) => name switch
+    {
+        DejaVu => DejaVuBold,
+        Thai => ThaiBold,
+        Nanum => NanumBold,
+        _ => name,
+    };
+
+    public void Dispose()
+    {
+        foreach (var (system, _) in _systems.Values) system.Dispose();
+        _systems.Clear();
+    }
+}

@@ -1,0 +1,106 @@
+namespace KestrelQuiz.Desktop.Text;
+
+/// <summary>
+/// Breaks a label's text into lines that fit its width and, when asked, picks the largest whole font
+/// size from the label's size down to its minimum at which the lines also fit its height. Right-to-left
+/// text arrives in display order, so its lines are filled from the end: the first words read stay on
+/// the top line.
+/// </summary>
+public sealed class TextLayout
+{
+    private readonly Func<string, float, float> _measure;
+
+    /// <param name="measure">The drawn width of a text at a font size, in canvas units.</param>
+    public TextLayout(Func<string, float, float> measure) => _measure = measure;
+
+    public TextBlock Layout(TextRequest request)
+    {
+        var max = Math.Max(1, (int)MathF.Round(request.FontSize));
+        var block = Build(request, max);
+        if (!request.ShrinkToFit || block.Fits) return block;
+
+        var min = Math.Clamp((int)MathF.Round(request.MinFontSize), 1, max);
+        TextBlock? best = null;
+        int lo = min, hi = max - 1;
+        while (lo <= hi)
+        {
+            var mid = (lo + hi) / 2;
+            var b = Build(request, mid);
+            if (b.Fits)
+            {
+                best = b;
+                lo = mid + 1;
+            }
+            else hi = mid - 1;
+        }
+        return best ?? Build(request, min);
+    }
+
+    private TextBlock Build(TextRequest r, int size)
+    {
+        var lines = new List<string>();
+        foreach (var raw in r.Text.Split('\n'))
+        {
+            var paragraph = raw.TrimEnd('\r');
+            if (!r.Wrap || paragraph.Length == 0) lines.Add(paragraph);
+            else Fill(Pieces(paragraph, LineBreaks.CanBreakBefore), size, r.Width, r.RightToLeft, lines, splitLong: true);
+        }
+        var widths = lines.Select(l => l.Length == 0 ? 0f : _measure(l, size)).ToArray();
+        var advance = size * r.LineSpacing;
+        var fits = lines.Count * advance <= r.Height + 0.5f && widths.All(w => w <= r.Width + 0.5f);
+        return new TextBlock(size, lines, widths, advance, fits);
+    }
+
+    private void Fill(List<string> pieces, int size, float width, bool rtl, List<string> lines, bool splitLong)
+    {
+        if (rtl) pieces.Reverse();
+        var current = "";
+        foreach (var piece in pieces)
+        {
+            if (current.Length > 0)
+            {
+                var candidate = rtl ? piece + current : current + piece;
+                if (Width(candidate, size) <= width)
+                {
+                    current = candidate;
+                    continue;
+                }
+                lines.Add(current.Trim(' '));
+            }
+            current = piece;
+            if (splitLong && Width(current, size) > width) current = SplitLong(current, size, width, rtl, lines);
+        }
+        if (current.Length > 0 || lines.Count == 0) lines.Add(current.Trim(' '));
+    }
+
+    // A word wider than the line is cut between characters; its last part begins the next line.
+    private string SplitLong(string word, int size, float width, bool rtl, List<string> lines)
+    {
+        var core = word.TrimEnd(' ');
+        var parts = new List<string>();
+        Fill(Pieces(core, LineBreaks.CanSplitBefore), size, width, rtl, parts, splitLong: false);
+        for (var i = 0; i < parts.Count - 1; i++) lines.Add(parts[i]);
+        // The space after the word still separates it from the next one.
+        return rtl ? parts[^1] : parts[^1] + word[core.Length..];
+    }
+
+    private float Width(string text, int size)
+    {
+        var t = text.Trim(' ');
+        return t.Length == 0 ? 0f : _measure(t, size);
+    }
+
+    private static List<string> Pieces(string text, Func<string, int, bool> canBreakBefore)
+    {
+        var pieces = new List<string>();
+        var start = 0;
+        for (var i = 1; i < text.Length; i++)
+        {
+            if (!canBreakBefore(text, i)) continue;
+            pieces.Add(text[start..i]);
+            start = i;
+        }
+        pieces.Add(text[start..]);
+        return pieces;
+    }
+}

@@ -1,0 +1,93 @@
+using StbImageSharp;
+
+namespace KestrelQuiz.Desktop.Tests.EndToEnd;
+
+/// <summary>The real window on a virtual display of its own: drawing, taps and sound through MonoGame.</summary>
+public sealed class WindowSessionTests : IDisposable
+{
+    private readonly string _shots = Directory.CreateTempSubdirectory("kestrel-shots-").FullName;
+
+    public void Dispose() => Directory.Delete(_shots, recursive: true);
+
+    private static (Xvfb Display, KestrelProcess Game) Start(params string[] args)
+    {
+        var xvfb = Xvfb.Find();
+        Skip.If(xvfb == null, "Xvfb is not installed (apt-get install xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0)");
+        var display = Xvfb.Start(xvfb!);
+        // OpenAL's null output stands in for a sound card, so the real sound path runs.
+        var game = new KestrelProcess(args.Prepend("--automation"), new Dictionary<string, string>
+        {
+            ["DISPLAY"] = display.Display,
+            ["LIBGL_ALWAYS_SOFTWARE"] = "1",
+            ["ALSOFT_DRIVERS"] = "null",
+        });
+        return (display, game);
+    }
+
+    private static Func<int, int, (int R, int G, int B)> Pixels(string png, out (int Width, int Height) size)
+    {
+        var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlueAlpha);
+        size = (image.Width, image.Height);
+        return (x, y) =>
+        {
+            var i = (y * image.Width + x) * 4;
+            return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
+        };
+    }
+
+    [SkippableFact]
+    public void TheWindow_TakesTaps_AndShotsAreTheWholeCanvas()
+    {
+        var (display, game) = Start();
+        using (display)
+        using (game)
+        {
+            game.Ok("step 5");
+            var shot = Path.Combine(_shots, "demo.png");
+            Assert.Equal(shot, game.Ok($"shot {shot}").GetProperty("file").GetString());
+            game.Ok("tap text:Play");
+            Assert.Contains("\"Tapped\"", game.Ok("tree").GetRawText());
+            game.Ok("quit");
+            Assert.Equal(0, game.WaitForExit());
+
+            var pixel = Pixels(shot, out var size);
+            Assert.Equal((1080, 1920), size);
+            Assert.True(Enumerable.Range(0, 1920 / 16).Select(r => pixel(540, r * 16)).Distinct().Count() > 2, "the shot is nearly one colour");
+            // The Play button (#FFB627) fills the centre; the background (#1E2A4A) the corners.
+            Assert.Equal((255, 182, 39), pixel(300, 960));
+            Assert.Equal((30, 42, 74), pixel(10, 10));
+            Assert.Equal((30, 42, 74), pixel(1070, 1910));
+        }
+    }
+
+    [SkippableFact]
+    public void TheCheckSheet_SweepsTheRingClockwise_PlaysSound_AndLogsABrokenPictureOnce()
+    {
+        var (display, game) = Start("--demo-scripts");
+        using (display)
+        using (game)
+        {
+            var shot = Path.Combine(_shots, "scripts.png");
+            game.Ok("step 3");
+            game.Ok($"shot {shot}");
+            game.Ok("step 3");
+            game.Ok($"shot {shot}");
+            game.Ok("tap text:Beep");
+            Assert.Contains("\"Beep: playing\"", game.Ok("tree").GetRawText());
+            game.Ok("quit");
+            Assert.Equal(0, game.WaitForExit());
+
+            Assert.DoesNotContain("No sound output", game.Stderr);
+            Assert.Single(game.Stderr.Split('\n'), l => l.Contains("demo-broken could not be decoded"));
+
+            // The countdown ring: centre (470, 1560), 89 units to the middle of its band, 70 % swept.
+            var pixel = Pixels(shot, out _);
+            var green = (76, 217, 100);
+            Assert.Equal(green, pixel(475, 1471)); // just after 12 o'clock
+            Assert.Equal(green, pixel(559, 1560)); // 3 o'clock
+            Assert.Equal(green, pixel(470, 1649)); // 6 o'clock
+            Assert.NotEqual(green, pixel(407, 1497)); // half past ten: not reached
+            Assert.NotEqual(green, pixel(465, 1471)); // just before 12 o'clock
+        }
+    }
+}
