@@ -7,7 +7,7 @@ namespace KestrelQuiz.Desktop.Rendering;
 /// <summary>
 /// The fonts of every script: one font system per family and weight, each a fallback chain over the
 /// shipped files (DejaVu Sans for Latin, Cyrillic, Greek and Arabic presentation forms, Noto Sans Thai,
-/// Droid Sans Fallback for Chinese and Japanese, Nanum Gothic for Korean when it is there). A family only changes which file comes
+/// Droid Sans Fallback for Chinese, Japanese and Korean). A family only changes which file comes
 /// first, and so whose line metrics and shared glyphs are used. Files missing from content/Fonts are
 /// taken from the system's font folders; with no font at all, text is not drawn.
 /// </summary>
@@ -17,9 +17,8 @@ public sealed class FontLibrary : IDisposable
     private const string DejaVuBold = "DejaVuSans-Bold.ttf";
     private const string Thai = "NotoSansThai-Regular.ttf";
     private const string ThaiBold = "NotoSansThai-Bold.ttf";
-    private const string Droid = "DroidSansFallbackFull.ttf";
-    private const string Nanum = "NanumGothic.ttf";
-    private const string NanumBold = "NanumGothicBold.ttf";
+    // The plain Droid Sans Fallback, not the "Full" one: only this file has all the Hangul syllables.
+    private const string Droid = "DroidSansFallback.ttf";
 
     private static readonly Dictionary<string, string> SystemPaths = new()
     {
@@ -27,19 +26,16 @@ public sealed class FontLibrary : IDisposable
         [DejaVuBold] = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
         [Thai] = "/usr/share/fonts/truetype/noto/NotoSansThai-Regular.ttf",
         [ThaiBold] = "/usr/share/fonts/truetype/noto/NotoSansThai-Bold.ttf",
-        [Droid] = "/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf",
-        [Nanum] = "/usr/share/fonts/truetype/nanum/NanumGothic.ttf",
-        [NanumBold] = "/usr/share/fonts/truetype/nanum/NanumGothicBold.ttf",
+        [Droid] = "/usr/share/fonts/truetype/droid/DroidSansFallback.ttf",
     };
 
     private static readonly Dictionary<string, string[]> Chains = new()
     {
-        [ScriptFamily.Universal] = new[] { DejaVu, Thai, Droid, Nanum },
-        [ScriptFamily.Arabic] = new[] { DejaVu, Droid, Thai, Nanum },
-        [ScriptFamily.Thai] = new[] { Thai, DejaVu, Droid, Nanum },
-        [ScriptFamily.Cjk] = new[] { Droid, DejaVu, Thai, Nanum },
-        // Droid Sans Fallback has only part of the Hangul syllables, so Hangul all comes from Nanum Gothic (DejaVu has none).
-        [ScriptFamily.Korean] = new[] { DejaVu, Nanum, Droid, Thai },
+        [ScriptFamily.Universal] = new[] { DejaVu, Thai, Droid },
+        [ScriptFamily.Arabic] = new[] { DejaVu, Droid, Thai },
+        [ScriptFamily.Thai] = new[] { Thai, DejaVu, Droid },
+        [ScriptFamily.Cjk] = new[] { Droid, DejaVu, Thai },
+        [ScriptFamily.Korean] = new[] { DejaVu, Droid, Thai },
     };
 
     // Droid's ideographs fill more of their em than Latin capitals do of theirs; drawn a little smaller they sit level.
@@ -118,7 +114,6 @@ public sealed class FontLibrary : IDisposable
     {
         DejaVu => DejaVuBold,
         Thai => ThaiBold,
-        Nanum => NanumBold,
         _ => name,
     };
 

@@ -11,29 +11,52 @@ public sealed class HeadlessSessionTests : IDisposable
 
     private static IEnumerable<JsonElement> Nodes(JsonElement tree) => tree.GetProperty("nodes").EnumerateArray();
 
-    private string? TitleText() =>
-        Nodes(_game.Ok("tree")).Single(n => n.GetProperty("path").GetString() == "Demo/Title").GetProperty("text").GetString();
+    private JsonElement? Node(string path) =>
+        Nodes(_game.Ok("tree")).Select(n => (JsonElement?)n).FirstOrDefault(n => n!.Value.GetProperty("path").GetString() == path);
 
-    [Fact]
-    public void Tree_ShowsTheTitle_AndTappingPlayByItsTextChangesIt()
+    /// <summary>Waits through the loader (bank refresh, main scene load, the last steps of the bar) to its Continue button.</summary>
+    private void WaitForContinue()
     {
-        var tree = _game.Ok("tree");
-        var play = Nodes(tree).Single(n => n.GetProperty("path").GetString() == "Demo/PlayBtn");
-        Assert.True(play.GetProperty("interactable").GetBoolean());
-        Assert.Equal("Play", play.GetProperty("text").GetString());
-        Assert.Equal(new[] { 240.0, 880, 600, 160 }, play.GetProperty("rect").EnumerateArray().Select(v => v.GetDouble()));
-        Assert.Equal("Kestrel Quiz", TitleText());
-
-        var tap = _game.Ok("tap text:Play");
-        Assert.Equal("Demo/PlayBtn", tap.GetProperty("path").GetString());
-        Assert.Equal("Tapped", TitleText());
+        for (var i = 0; i < 20 && Node("LoaderWrapper/LoaderScreen/ContinueBtn") == null; i++) _game.Ok("wait 0.5");
+        Assert.NotNull(Node("LoaderWrapper/LoaderScreen/ContinueBtn"));
     }
 
     [Fact]
-    public void TapByPath_ReachesTheButton()
+    public void FreshStart_LoaderThenContinue_MainMenu_PlayShowsTheFirstQuestion()
     {
-        _game.Ok("tap Demo/PlayBtn");
-        Assert.Equal("Tapped", TitleText());
+        _game.Ok("step 10");
+        Assert.Equal("Kestrel Quiz", Node("LoaderWrapper/LoaderScreen/Title")?.GetProperty("text").GetString());
+        WaitForContinue();
+        var tap = _game.Ok("tap text:Continue");
+        Assert.Equal("LoaderWrapper/LoaderScreen/ContinueBtn", tap.GetProperty("path").GetString());
+        _game.Ok("wait 1");
+        Assert.Null(Node("LoaderWrapper/LoaderScreen/Title"));
+
+        var play = Node("MainScene/Screens/MainMenu/Content/PlayBtn");
+        Assert.NotNull(play);
+        Assert.True(play!.Value.GetProperty("interactable").GetBoolean());
+        Assert.Equal("Play", play.Value.GetProperty("text").GetString());
+        Assert.Equal("10", Node("MainScene/Screens/MainMenu/Lives/LivesNumber")?.GetProperty("text").GetString());
+
+        _game.Ok("tap MainScene/Screens/MainMenu/Content/PlayBtn");
+        var number = Nodes(_game.Ok("tree")).Single(n => n.GetProperty("path").GetString()!.EndsWith("/Card/Number", StringComparison.Ordinal));
+        Assert.StartsWith("Question 1 of ", number.GetProperty("text").GetString());
+        Assert.Equal(1, _game.Ok("pref NUMBER_OF_ENTRIES_IN_APP").GetProperty("value").GetInt32());
+        Assert.Equal("int", _game.Ok("pref NUMBER_OF_ENTRIES_IN_APP").GetProperty("kind").GetString());
+        Assert.Equal("text", _game.Ok("pref ENGLISH_JSON").GetProperty("kind").GetString());
+    }
+
+    [Fact]
+    public void BackKey_OnTheMainMenu_OpensTheQuitDialog_AndYesEndsTheGame()
+    {
+        WaitForContinue();
+        _game.Ok("tap text:Continue");
+        _game.Ok("wait 1");
+        _game.Ok("back");
+        _game.Ok("wait 0.5");
+        Assert.NotNull(Node("MainScene/Dialogs/DialogLayer/QuitDialog/Wrap/YesBtn"));
+        _game.Ok("tap MainScene/Dialogs/DialogLayer/QuitDialog/Wrap/YesBtn");
+        Assert.Equal(0, _game.WaitForExit());
     }
 
     [Fact]
@@ -49,7 +72,7 @@ public sealed class HeadlessSessionTests : IDisposable
     [InlineData("bogus", "unknown command 'bogus'")]
     [InlineData("", "empty command")]
     [InlineData("tap text:Nowhere", "no visible text 'Nowhere'")]
-    [InlineData("tap Demo/Missing", "no node at 'Demo/Missing'")]
+    [InlineData("tap MainScene/Missing", "no node at 'MainScene/Missing'")]
     [InlineData("step many", "step needs")]
     [InlineData("wait -1", "wait needs")]
     [InlineData("key Hyper", "unknown key 'Hyper'")]

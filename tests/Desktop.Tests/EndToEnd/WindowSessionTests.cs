@@ -42,21 +42,27 @@ public sealed class WindowSessionTests : IDisposable
         using (display)
         using (game)
         {
-            game.Ok("step 5");
-            var shot = Path.Combine(_shots, "demo.png");
-            Assert.Equal(shot, game.Ok($"shot {shot}").GetProperty("file").GetString());
+            for (var i = 0; i < 20 && !game.Ok("tree").GetRawText().Contains("LoaderScreen/ContinueBtn"); i++) game.Ok("wait 0.5");
+            var loader = Path.Combine(_shots, "loader.png");
+            Assert.Equal(loader, game.Ok($"shot {loader}").GetProperty("file").GetString());
+            game.Ok("tap text:Continue");
+            game.Ok("wait 1");
+            var menu = Path.Combine(_shots, "menu.png");
+            game.Ok($"shot {menu}");
             game.Ok("tap text:Play");
-            Assert.Contains("\"Tapped\"", game.Ok("tree").GetRawText());
+            Assert.Contains("Question 1 of", game.Ok("tree").GetRawText());
             game.Ok("quit");
             Assert.Equal(0, game.WaitForExit());
 
-            var pixel = Pixels(shot, out var size);
+            var pixel = Pixels(loader, out var size);
             Assert.Equal((1080, 1920), size);
             Assert.True(Enumerable.Range(0, 1920 / 16).Select(r => pixel(540, r * 16)).Distinct().Count() > 2, "the shot is nearly one colour");
-            // The Play button (#FFB627) fills the centre; the background (#1E2A4A) the corners.
-            Assert.Equal((255, 182, 39), pixel(300, 960));
-            Assert.Equal((30, 42, 74), pixel(10, 10));
-            Assert.Equal((30, 42, 74), pixel(1070, 1910));
+            // The emblem (#FFB627) left of its mark; the background gradient starts at #16213E.
+            Assert.Equal((255, 182, 39), pixel(440, 576));
+            Assert.Equal((22, 33, 62), pixel(5, 5));
+            // On the main menu the Play button fills the lower middle.
+            var menuPixel = Pixels(menu, out _);
+            Assert.Equal((255, 182, 39), menuPixel(260, 1382));
         }
     }
 

@@ -27,7 +27,7 @@ public sealed class FontLibraryTests : IDisposable
     [SkippableFact]
     public void EveryFont_IsScaledToItsEm_SoScriptsMatchInSize()
     {
-        var fonts = new[] { "DejaVuSans.ttf", "NotoSansThai-Regular.ttf", "DroidSansFallbackFull.ttf" }
+        var fonts = new[] { "DejaVuSans.ttf", "NotoSansThai-Regular.ttf", "DroidSansFallback.ttf" }
             .Select(f => new[] { Path.Combine(AppContext.BaseDirectory, "content", "Fonts", f), "/usr/share/fonts/truetype/dejavu/" + f, "/usr/share/fonts/truetype/noto/" + f, "/usr/share/fonts/truetype/droid/" + f }
                 .FirstOrDefault(File.Exists))
             .ToArray();
