@@ -88,6 +88,7 @@ public sealed class LoaderController : Behaviour
         speedForSimulatingProgress = GameRandom.Range(0.5f, 0.75f);
         SetBar(0f);
         preloader?.SetActive(true);
+        LoadingText?.Node.SetActive(true);
         continueBtn?.Node.SetActive(false);
         async = null;
 
@@ -210,6 +211,7 @@ public sealed class LoaderController : Behaviour
             yield return Wait.Seconds(2f);
             SetBar(1f);
             preloader?.SetActive(false);
+            LoadingText?.Node.SetActive(false);
             if (continueBtn != null)
             {
                 continueBtn.Node.Scale = System.Numerics.Vector2.One;
