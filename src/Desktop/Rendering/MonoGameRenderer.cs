@@ -88,13 +88,15 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
     {
         if (!_fonts.Available || label.Text.Length == 0) return;
         var family = ScriptFamily.Pick(label.FontFamily, label.Text);
+        // Shaped Arabic is in display order whether or not the screen said so: wrap it from the end.
+        var rtl = label.RightToLeft || family == ScriptFamily.Arabic;
         var request = new TextRequest(label.Text, rect.Width, rect.Height, label.FontSize, label.MinFontSize,
-            label.Wrap, label.ShrinkToFit, label.LineSpacing, label.RightToLeft);
+            label.Wrap, label.ShrinkToFit, label.LineSpacing, rtl);
         var block = Layout(request, family, label.Bold);
         if (_fonts.Get(family, label.Bold, (int)block.FontSize) is not var (font, ascentEms)) return;
 
         var (column, row) = ((int)label.Align % 3, (int)label.Align / 3);
-        if (label.RightToLeft && column == 0) column = 2;
+        if (rtl && column == 0) column = 2;
         var top = row switch
         {
             0 => rect.Y,

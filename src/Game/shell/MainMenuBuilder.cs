@@ -18,6 +18,13 @@ public static class MainMenuBuilder
         var livesText = lives.AddChild(UiFactory.Box("LivesNumber", 0f, 0.5f, 130, 80, 150, 0))
             .Add(new Label { FontSize = 56, Bold = true, Color = Theme.OnDark, Align = TextAlign.Left });
 
+        var language = menu.AddChild(UiFactory.Box("LanguageBtn", 0f, 0f, 330, 100, 205, 110));
+        language.Add(new Panel { Color = Color.Hex("#FFFFFF1F"), CornerRadius = 50 });
+        var languageButton = language.Add(new Button());
+        language.AddChild(UiFactory.Box("flag", 0f, 0.5f, 64, 48, 62, 0)).Add(new Picture { PreserveAspect = true, CornerRadius = 6 });
+        language.AddChild(new Node("button_name_label") { AnchorMin = new(0, 0), AnchorMax = new(1, 1), Size = new(-130, -16), Position = new(50, 0) })
+            .Add(new Label { FontSize = 40, Bold = true, Color = Theme.OnDark, Align = TextAlign.Left, MinFontSize = 22 });
+
         var content = menu.AddChild(new Node("Content").Stretch());
         var emblem = content.AddChild(UiFactory.Box("Emblem", 0.5f, 0.27f, 340, 340));
         emblem.Add(new Panel { Color = Theme.Accent, CornerRadius = 170, ShadowColor = Theme.CardShadow, ShadowOffset = 16 });
@@ -45,6 +52,7 @@ public static class MainMenuBuilder
         menu.Add(new MainMenueEntryAnimController { EntryAnimator = entry });
 
         controller.PlayBtn = play.Get<Button>();
+        controller.LanguageBtn = languageButton;
         controller.PlayText = UiFactory.LabelOf(play);
         controller.TitleText = title;
         controller.LivesText = livesText;

@@ -10,6 +10,7 @@ public sealed class MainMenueScreenController : AbstractScreen
     public static MainMenueScreenController? mainMenueScreenController;
 
     public Button? PlayBtn { get; set; }
+    public Button? LanguageBtn { get; set; }
     public Label? PlayText { get; set; }
     public Label? TitleText { get; set; }
     public Label? LivesText { get; set; }
@@ -22,9 +23,21 @@ public sealed class MainMenueScreenController : AbstractScreen
         if (mainMenueScreenController == this) mainMenueScreenController = null;
     }
 
-    protected override void OnFirstShown() => PlayBtn?.AddListener(PlayClicked);
+    protected override void OnFirstShown()
+    {
+        PlayBtn?.AddListener(PlayClicked);
+        LanguageBtn?.AddListener(() =>
+        {
+            SoundsController.soundsController?.PlaySound(SoundsController.SOUND_IDS.STANDARD_BTN_CLICK);
+            ChooseLanguagesScreenController.chooseLanguagesScreenController?.Activate(true);
+        });
+    }
 
-    protected override void OnShown() => SetUpMainScreen();
+    protected override void OnShown()
+    {
+        SetUpMainScreen();
+        XmlParserController.ChangeLanguage();
+    }
 
     /// <summary>Refreshes texts and numbers; also the receiver of the "SetUpMainScreen" message.</summary>
     public void SetUpMainScreen()

@@ -19,6 +19,7 @@ public sealed class MainSceneBuilder : SceneBuilder
         var menuNode = screens.AddChild(MainMenuBuilder.Build());
         var questionsNode = screens.AddChild(QuestionScreensBuilder.Build());
         root.AddChild(HeaderBuilder.Build());
+        root.AddChild(Startup.ChooseLanguagesScreenBuilder.Build());
 
         var dialogs = root.AddChild(new Node("Dialogs").Stretch());
         var layer = dialogs.AddChild(new Node("DialogLayer").Stretch());

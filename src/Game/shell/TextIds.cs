@@ -14,6 +14,7 @@ public static class TextIds
     public const int Loading = 120;
     public const int Play = 121;
     public const int Shop = 122;
+    public const int ChooseLanguage = 124;
     public const int QuitTitle = 139;
     public const int QuitQuestion = 140;
     public const int Yes = 141;

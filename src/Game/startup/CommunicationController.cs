@@ -22,6 +22,9 @@ public sealed partial class CommunicationController : Behaviour
     public static bool gameIsPaused;
     public static bool AppleSystemRate;
 
+    /// <summary>The localized-text controller's node, switched on once the language is settled.</summary>
+    public Node? LocalizedTextController { get; set; }
+
     public static void ResetClassState()
     {
         communicationController = null;
@@ -74,6 +77,7 @@ public sealed partial class CommunicationController : Behaviour
         if (ProjectSetup.projectSetup is { twoLanguageModel: true } setup) language = setup.defaultLanguage.ToString();
         Language.SetInitialLanguage(language);
         XmlParserController.InvalidateXmlNode();
+        LocalizedTextController?.SetActive(true);
         LoaderWrapper.loaderWrapper?.loaderController?.ActivateScene(MainSceneName);
     }
 

@@ -19,7 +19,10 @@ public sealed class FirstAppSceneBuilder : SceneBuilder
         root.AddChild(new Node("SoundsController")).Add(new SoundsController());
         root.AddChild(LoaderOverlayBuilder.Build());
         root.AddChild(new Node("QuestionsController")).Add(new QuestionsController());
-        root.AddChild(new Node("CommunicationController")).Add(new CommunicationController());
+        var texts = root.AddChild(new Node("XmlParserController"));
+        texts.Add(new XmlParserController());
+        texts.SetActive(false);
+        root.AddChild(new Node("CommunicationController")).Add(new CommunicationController { LocalizedTextController = texts });
         return root;
     }
 }

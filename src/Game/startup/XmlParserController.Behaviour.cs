@@ -1,0 +1,86 @@
+using KestrelQuiz.Engine.Input;
+using KestrelQuiz.Engine.Scene;
+using KestrelQuiz.Engine.UI;
+using KestrelQuiz.Game.Platform;
+using KestrelQuiz.Game.Questions;
+using KestrelQuiz.Game.Shell;
+
+namespace KestrelQuiz.Game.Startup;
+
+/// <summary>
+/// The one text controller of the running game: it re-applies the registered interface texts when
+/// the language changes, and carries the developer shortcut (release Z for the next language, X
+/// for the previous one).
+/// </summary>
+public partial class XmlParserController : Behaviour
+{
+    public static XmlParserController? xmlParserController;
+
+    /// <summary>The interface texts registered by the screens, re-applied on a language change.</summary>
+    public static List<UITextGroupLocalization> TextListForTranslation { get; } = new();
+
+    /// <summary>Registers a screen's labels with their text numbers and fills them at once.</summary>
+    public static void RegisterTexts(params (Label Label, int Index)[] texts)
+    {
+        var group = new UITextGroupLocalization();
+        foreach (var (label, index) in texts)
+        {
+            group.UITextArrayArray.Add(new UITextElement { indexInXML = index, UIText = label });
+            label.Text = ReturnLocalizedText(index, true);
+        }
+        TextListForTranslation.Add(group);
+    }
+
+    protected override void OnCreated()
+    {
+        xmlParserController = this;
+        Host.Scenes.DontDestroyOnLoad(Node);
+        LoadLanguageMapper();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (xmlParserController == this) xmlParserController = null;
+    }
+
+    protected override void OnUpdate()
+    {
+        var step = Host.Input.GetKeyUp(Key.Z) ? 1 : Host.Input.GetKeyUp(Key.X) ? -1 : 0;
+        if (step == 0) return;
+        var names = Language.LANGUAGE_NAMES;
+        var i = Array.IndexOf(names, Language.SELECTED_LANGUAGE);
+        var next = names[((i < 0 ? 0 : i) + step + names.Length) % names.Length];
+        PlayerPrefs.SetString(PlayerPrefsKeys.CURRENT_LANGUAGE_KEY, next);
+        Language.SELECTED_LANGUAGE = next;
+        InvalidateXmlNode();
+        ChangeLanguage();
+    }
+
+    /// <summary>Re-applies every registered text and the main menu's language button.</summary>
+    public static void ChangeLanguage()
+    {
+        if (MainMenueScreenController.mainMenueScreenController is { LanguageBtn: { } button })
+        {
+            var entry = languageLocalizedLabelAndFlagMapper.FirstOrDefault(m => m.LanguageID.ToString() == Language.SELECTED_LANGUAGE);
+            if (button.Node.Find("button_name_label")?.Get<Label>() is { } name)
+                name.Text = entry == null ? "English" : entry.LanguageID == Language.languagesEnum.ARABIC ? FixArabic(entry.LocalizedName) : entry.LocalizedName;
+            if (button.Node.Find("flag")?.Get<Picture>() is { } flag)
+                flag.Image = entry == null ? null : FlagPicture(entry);
+        }
+        foreach (var group in TextListForTranslation)
+        {
+            group.UITextArrayArray.RemoveAll(e => e.UIText == null || e.UIText.IsDestroyed);
+            foreach (var element in group.UITextArrayArray)
+                element.UIText!.Text = ReturnLocalizedText(element.indexInXML, true);
+        }
+        TextListForTranslation.RemoveAll(g => g.UITextArrayArray.Count == 0);
+        MainMenueScreenController.mainMenueScreenController?.SetUpMainScreen();
+    }
+
+    /// <summary>The flag picture of a language, from the shipped assets.</summary>
+    public static ImageSource? FlagPicture(LanguageLocalizedNameAndIconObject entry)
+    {
+        var path = (GameResources.Current as ContentFolderResources)?.Resolve(entry.LanguageIcon);
+        return path != null && File.Exists(path) ? ImageSource.FromFile(path) : null;
+    }
+}
