@@ -16,16 +16,24 @@ public sealed class TextLayout
     public TextBlock Layout(TextRequest request)
     {
         var max = Math.Max(1, (int)MathF.Round(request.FontSize));
-        var block = Build(request, max);
+        var block = Build(request, max, splitWords: !request.ShrinkToFit);
         if (!request.ShrinkToFit || block.Fits) return block;
 
+        // Shrinking comes before cutting a word: a word is only split when even the smallest size
+        // cannot hold it on a line.
         var min = Math.Clamp((int)MathF.Round(request.MinFontSize), 1, max);
+        var best = LargestFitting(request, min, max - 1, splitWords: false)
+            ?? LargestFitting(request, min, max, splitWords: true);
+        return best ?? Build(request, min, splitWords: true);
+    }
+
+    private TextBlock? LargestFitting(TextRequest request, int lo, int hi, bool splitWords)
+    {
         TextBlock? best = null;
-        int lo = min, hi = max - 1;
         while (lo <= hi)
         {
             var mid = (lo + hi) / 2;
-            var b = Build(request, mid);
+            var b = Build(request, mid, splitWords);
             if (b.Fits)
             {
                 best = b;
@@ -33,17 +41,17 @@ public sealed class TextLayout
             }
             else hi = mid - 1;
         }
-        return best ?? Build(request, min);
+        return best;
     }
 
-    private TextBlock Build(TextRequest r, int size)
+    private TextBlock Build(TextRequest r, int size, bool splitWords)
     {
         var lines = new List<string>();
         foreach (var raw in r.Text.Split('\n'))
         {
             var paragraph = raw.TrimEnd('\r');
             if (!r.Wrap || paragraph.Length == 0) lines.Add(paragraph);
-            else Fill(Pieces(paragraph, LineBreaks.CanBreakBefore), size, r.Width, r.RightToLeft, lines, splitLong: true);
+            else Fill(Pieces(paragraph, LineBreaks.CanBreakBefore), size, r.Width, r.RightToLeft, lines, splitLong: splitWords);
         }
         var widths = lines.Select(l => l.Length == 0 ? 0f : _measure(l, size)).ToArray();
         var advance = size * r.LineSpacing;

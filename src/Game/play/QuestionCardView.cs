@@ -25,11 +25,8 @@ public sealed class QuestionCardView : Behaviour
             NumberText.Text = Language.OpenedAndTotalNumQuestionsReplacer(
                 XmlParserController.ReturnLocalizedText(Shell.TextIds.QuestionOfTotal, false), QuestionsController.currentQuestionIndex + 1);
         if (KindText != null) KindText.Text = KindName(q.Question_Type);
-        if (QuestionText != null)
-        {
-            QuestionText.Text = arabic ? XmlParserController.FixArabic(q.Question_Text) : q.Question_Text;
-            QuestionText.RightToLeft = arabic;
-        }
+        // The shaper leaves text without Arabic letters as it is (the English bank played in Arabic).
+        if (QuestionText != null) QuestionText.Text = arabic ? XmlParserController.FixArabic(q.Question_Text) : q.Question_Text;
         if (QuestionPicture != null) QuestionPicture.Image = PictureOf(q);
     }
 
