@@ -21,8 +21,9 @@ public static class LineBreaks
         if (prev == ' ' || prev == '\u200B') return true;
         if (prev == '-' && index >= 2 && char.IsLetter(text[index - 2]) && char.IsLetter(cur)) return true;
 
+        // A Thai text whose author marked the words with zero-width spaces breaks only there.
         if (IsThai(cur) && IsThai(prev))
-            return !IsThaiFollowing(cur) && !IsThaiLeading(prev);
+            return !text.Contains('\u200B') && !IsThaiFollowing(cur) && !IsThaiLeading(prev);
 
         var cjkPrev = IsIdeographic(text, index - 1);
         var cjkCur = IsIdeographic(text, index);

@@ -53,6 +53,8 @@ public sealed class TextLayout
             if (!r.Wrap || paragraph.Length == 0) lines.Add(paragraph);
             else Fill(Pieces(paragraph, LineBreaks.CanBreakBefore), size, r.Width, r.RightToLeft, lines, splitLong: splitWords);
         }
+        // Zero-width spaces only mark where a line may break; they are not drawn.
+        for (var i = 0; i < lines.Count; i++) lines[i] = lines[i].Replace("\u200B", "");
         var widths = lines.Select(l => l.Length == 0 ? 0f : _measure(l, size)).ToArray();
         var advance = size * r.LineSpacing;
         var fits = lines.Count * advance <= r.Height + 0.5f && widths.All(w => w <= r.Width + 0.5f);
