@@ -124,16 +124,23 @@ public class BankParsingTests
         JsonController.ApplySettings(new GameSettings());
     }
 
-    [Fact]
-    public void ShippedEnglishBank_ParsesWithoutAWarning()
+    public static IEnumerable<object[]> ShippedBanks() =>
+        Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "Json_files"), "*_questions.json")
+            .Select(f => new object[] { Path.GetFileName(f)[..^"_questions.json".Length] });
+
+    [Theory]
+    [MemberData(nameof(ShippedBanks))]
+    public void ShippedBank_ParsesWithoutAWarning_EveryQuestionWithItsShippedPicture(string language)
     {
         var shipped = Path.Combine(AppContext.BaseDirectory, "content");
         using var state = new GameStateFixture();
         GameResources.Install(new ContentFolderResources(shipped));
+        Language.SELECTED_LANGUAGE = language;
         ParseAllQuestionsFromJson();
-        Assert.True(TotalNumOfQuestions >= 300, $"only {TotalNumOfQuestions} questions in the shipped English bank");
+        Assert.True(TotalNumOfQuestions >= 300, $"only {TotalNumOfQuestions} questions in the shipped {language} bank");
         Assert.Equal(TotalNumOfQuestions, questionsDictionary.Count);
         Assert.DoesNotContain(Log.Lines, l => l.Level != Log.Level.Info);
         Assert.All(questionsDictionary.Values, i => Assert.Equal(QuestionModel.QuestionImageState.QuestionImageInResources, i.Question.Question_ImageState));
+        Assert.All(questionsDictionary.Values, i => Assert.False(string.IsNullOrWhiteSpace(i.Question.CorrectAnswerText()), i.Question.Question_ID));
     }
 }
