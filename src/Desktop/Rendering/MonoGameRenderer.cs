@@ -121,6 +121,9 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
             var at = new Vector2(MathF.Round(x), MathF.Round(y));
             var (body, lifted) = ThaiStacking.Split(block.Lines[i]);
             font.DrawText(_batch, body, at, tint);
+            // Droid Sans Fallback has no bold face: a bold CJK or Hangul label is drawn twice, a hair apart.
+            if (label.Bold && family is ScriptFamily.Cjk or ScriptFamily.Korean)
+                font.DrawText(_batch, body, at + new Vector2(MathF.Max(1f, MathF.Round(size / 32f)), 0), tint);
             foreach (var (index, mark) in lifted)
             {
                 var penX = index == 0 ? 0f : font.MeasureString(body[..index]).X;
