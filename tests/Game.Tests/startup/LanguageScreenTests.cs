@@ -58,6 +58,21 @@ public class LanguageScreenTests
     }
 
     [Fact]
+    public void TwoLanguageSetup_StartsInTheDefaultLanguage_AndOffersItWithEnglish()
+    {
+        var settings = new GameSettings { TwoLanguageModel = true, DefaultLanguage = "GERMAN" };
+        using var game = new GameTestHost(language: "ja", settings: settings);
+        game.RunToMainMenu();
+        Assert.Equal("GERMAN", Language.SELECTED_LANGUAGE);
+        game.Host.Tap("MainScene/Screens/MainMenu/LanguageBtn");
+        game.Host.RunFrames(20);
+        Assert.False(game.Host.Get(Card).ActiveInHierarchy);
+        var two = game.Host.Get(Screen + "/TwoLanguagesDialogWrap");
+        Assert.Equal(new[] { "GERMAN", "ENGLISH" }, two.Children.Where(c => c.ActiveInHierarchy && c.Find("LangActiveState") != null).Select(c => c.Name));
+        Assert.True(two.Find("GERMAN/LangActiveState")!.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void BackKey_ClosesTheLanguageScreen_BeforeAnythingElse()
     {
         using var game = Started();
