@@ -48,6 +48,12 @@ public sealed class WebRequest : IWaitInstruction
     public static WebRequest Get(string url)
     {
         var request = new WebRequest(url);
+        // Without any network a request fails at once, as on a phone in flight mode.
+        if (DeviceInfo.InternetReachability == NetworkReachability.NotReachable)
+        {
+            request.Finish(Result.ConnectionError, 0, "no network");
+            return request;
+        }
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
             request.Finish(Result.ConnectionError, 0, string.IsNullOrEmpty(url) ? "empty address" : "not an http(s) address: " + url);
