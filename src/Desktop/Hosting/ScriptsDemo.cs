@@ -83,7 +83,7 @@ public static class ScriptsDemo
         IAudioSource? tone = null;
         beep.Add(new Button()).AddListener(() =>
         {
-            tone ??= host.Audio.CreateSource("BEEP", Tone(880, 0.3f));
+            tone ??= host.Audio.CreateSource("BEEP", KestrelQuiz.Game.Shell.ToneGenerator.Tone(880, 880, 0.3f));
             tone?.Play();
             beep.Find("Label")!.Get<Label>()!.Text = tone == null ? "Beep: no sound" : tone.IsPlaying ? "Beep: playing" : "Beep: silent";
         });
@@ -111,30 +111,6 @@ public static class ScriptsDemo
 
     private static Node At(Node parent, string name, float x, float y, float w, float h) =>
         parent.AddChild(new Node(name) { AnchorMin = Vector2.Zero, AnchorMax = Vector2.Zero, Pivot = Vector2.Zero, Position = new(x, y), Size = new(w, h) });
-
-    // A 16-bit mono PCM WAV of a sine tone.
-    private static byte[] Tone(float hertz, float seconds)
-    {
-        const int rate = 44100;
-        var samples = (int)(rate * seconds);
-        using var stream = new MemoryStream();
-        using var w = new BinaryWriter(stream);
-        w.Write("RIFF"u8);
-        w.Write(36 + samples * 2);
-        w.Write("WAVEfmt "u8);
-        w.Write(16);
-        w.Write((short)1);
-        w.Write((short)1);
-        w.Write(rate);
-        w.Write(rate * 2);
-        w.Write((short)2);
-        w.Write((short)16);
-        w.Write("data"u8);
-        w.Write(samples * 2);
-        for (var i = 0; i < samples; i++) w.Write((short)(MathF.Sin(MathF.Tau * hertz * i / rate) * 8000));
-        w.Flush();
-        return stream.ToArray();
-    }
 
     // An uncompressed 32-bit TGA, rows from the top: two-colour checks with a transparent corner.
     private static byte[] Checker(int width, int height)
