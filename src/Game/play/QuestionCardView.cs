@@ -45,11 +45,12 @@ public sealed class QuestionCardView : Behaviour
         }
     }
 
+    // The kind in signs every language reads: four choices, true or false, letters to type.
     private static string KindName(QuestionModel.QuestionType type) => type switch
     {
-        QuestionModel.QuestionType.QA_JSON => "Type the answer",
-        QuestionModel.QuestionType.guessThePicture_JSON => "Guess the picture",
-        QuestionModel.QuestionType.withoutPicture_JSON => "Multiple choice",
-        _ => XmlParserController.ReturnLocalizedText(Shell.TextIds.True, true) + " / " + XmlParserController.ReturnLocalizedText(Shell.TextIds.False, true),
+        QuestionModel.QuestionType.QA_JSON => "_ _ _ _",
+        QuestionModel.QuestionType.trueFalse_JSON =>
+            XmlParserController.ReturnLocalizedText(Shell.TextIds.True, true) + " / " + XmlParserController.ReturnLocalizedText(Shell.TextIds.False, true),
+        _ => "A · B · C · D",
     };
 }
