@@ -18,7 +18,6 @@ public sealed class GameSettings
         ["PORTUGUESE"] = "",
     };
 
-    public string PictureBaseUrl { get; set; } = "";
     public bool TwoLanguageModel { get; set; }
     public string DefaultLanguage { get; set; } = "ENGLISH";
 

@@ -107,26 +107,33 @@ public static class JsonController
     /// </summary>
     public static bool LooksLikeBank(string text, out string problem)
     {
+        using var doc = TryParseBank(text, out problem);
+        return doc != null;
+    }
+
+    /// <summary>The parsed bank when the text is one (the caller disposes it); null with the reason otherwise.</summary>
+    public static System.Text.Json.JsonDocument? TryParseBank(string text, out string problem)
+    {
+        System.Text.Json.JsonDocument doc;
         try
         {
-            using var doc = System.Text.Json.JsonDocument.Parse(text);
-            if (doc.RootElement.ValueKind != System.Text.Json.JsonValueKind.Object)
-            {
-                problem = "the document is not a JSON object";
-                return false;
-            }
-            if (!doc.RootElement.TryGetProperty(QuestionSchedule_TAG, out var s) || s.ValueKind != System.Text.Json.JsonValueKind.Array)
-            {
-                problem = "the document has no \"schedule\" array";
-                return false;
-            }
-            problem = "";
-            return true;
+            doc = System.Text.Json.JsonDocument.Parse(text);
         }
         catch (System.Text.Json.JsonException e)
         {
             problem = "the document is not JSON (" + e.Message + ")";
-            return false;
+            return null;
         }
+        if (doc.RootElement.ValueKind != System.Text.Json.JsonValueKind.Object)
+            problem = "the document is not a JSON object";
+        else if (!doc.RootElement.TryGetProperty(QuestionSchedule_TAG, out var s) || s.ValueKind != System.Text.Json.JsonValueKind.Array)
+            problem = "the document has no \"schedule\" array";
+        else
+        {
+            problem = "";
+            return doc;
+        }
+        doc.Dispose();
+        return null;
     }
 }

@@ -21,23 +21,23 @@ public sealed partial class QuestionsController
 
             var language = Language.SELECTED_LANGUAGE;
             var text = JsonController.GetJsonFromMemory(language);
-            if (!JsonController.LooksLikeBank(text, out var problem))
+            // One parse serves both the check and the walk over the questions.
+            var bank = JsonController.TryParseBank(text, out var problem);
+            if (bank == null)
             {
                 Log.Warning($"The stored question bank of {language} cannot be used ({problem}); taking the shipped one");
                 text = JsonController.GetJsonFromResources(language);
-                if (JsonController.LooksLikeBank(text, out problem))
-                {
-                    JsonController.StoreJsonInMemory(language, text);
-                }
-                else
+                bank = JsonController.TryParseBank(text, out problem);
+                if (bank == null)
                 {
                     Log.Error($"The shipped question bank of {language} cannot be used either ({problem}); no questions");
                     refreshStatisticsValues();
                     return;
                 }
+                JsonController.StoreJsonInMemory(language, text);
             }
 
-            using var doc = JsonDocument.Parse(text);
+            using var doc = bank;
             var main = doc.RootElement;
             GetQuestionsSchedule(main, JsonController.QuestionSchedule_TAG);
             TotalNumOfQuestions = questionSchedule.Count;

@@ -30,11 +30,7 @@ public static class HeaderBuilder
         return node;
     }
 
-    private static Node Bar(string name)
-    {
-        var bar = UiFactory.Row(name, 40, 180, 30);
-        return bar;
-    }
+    private static Node Bar(string name) => UiFactory.Row(name, 40, 180, 30);
 
     private static void Fill(AbstractHeaderController controller, Node bar, bool withShop)
     {

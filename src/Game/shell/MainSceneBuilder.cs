@@ -30,13 +30,12 @@ public sealed class MainSceneBuilder : SceneBuilder
         dialogs.Add(new DialogsController { DialogBackgroundBtn = background, Layer = layer });
 
         var controllers = root.AddChild(new Node("Controllers"));
-        var screenController = controllers.Add(new ScreenController
+        controllers.Add(new ScreenController
         {
             MainMenu = menuNode.Get<MainMenueScreenController>(),
             Questions = questionsNode.Get<QuestionScreens>(),
         });
         controllers.Add(new EscapeController());
-        _ = screenController;
         return root;
     }
 }

@@ -22,7 +22,6 @@ public static class QuitDialogBuilder
         var close = wrap.AddChild(UiFactory.Box("ExitBtn", 1f, 0f, 100, 100, -50, 50));
         close.AddChild(UiFactory.Text("Cross", "×", 80, Theme.InkSoft));
         var closeBtn = close.Add(new Button());
-        close.Add(new Panel { Color = Color.Clear });
 
         dialog.DialogWrap = wrap;
         dialog.TitleText = title;

@@ -72,7 +72,6 @@ public static class ChooseLanguagesScreenBuilder
         var blocker = card.Add(new Button { PressedScale = 1f });
         var title = card.AddChild(UiFactory.Row("Title", 40, 100, 120)).Add(new Label { FontSize = Theme.HeadingSize - 16, Bold = true, Color = Theme.Ink });
         var close = card.AddChild(UiFactory.Box("CloseBtn", 1f, 0f, 100, 100, -60, 80));
-        close.Add(new Panel { Color = Color.Clear });
         close.AddChild(UiFactory.Text("Cross", "×", 80, Theme.InkSoft));
         var closeBtn = close.Add(new Button());
         return (card, closeBtn, blocker, title);
