@@ -1,18 +1,11 @@
 #!/usr/bin/env python3
-"""Builds the Italian question bank from the English one.
+"""Builds the Italian question bank from the English one (see bank_assembler.py).
 
-Every translated text lives in the tables below, keyed by question key. The structure, the schedule
-and all copied fields come from the English bank, so only the texts differ. In the multiple-choice
-tables the correct answer is marked with a leading '*', which is checked against the English
-"correct" flags and then stripped.
+The Italian keyboard has no J, K, W, X or Y: typed answers that would need them ask another
+detail of the same picture.
 """
-import json
-import os
-import sys
 
-HERE = os.path.dirname(os.path.abspath(__file__))
-ENGLISH = os.path.normpath(os.path.join(HERE, "..", "Json_files", "ENGLISH_questions.json"))
-ITALIAN = os.path.normpath(os.path.join(HERE, "..", "Json_files", "ITALIAN_questions.json"))
+from bank_assembler import assemble
 
 FLAG_A = "A quale Paese appartiene questa bandiera?"
 FLAG_B = "Di quale Paese è questa bandiera?"
@@ -666,94 +659,6 @@ TYPED = {
            "Come dio delle porte e degli inizi, guardava sia indietro, verso il passato, sia avanti, verso il futuro."),
 }
 
-TYPED_KEYS = set("AÀBCDEÈÉFGHIÌÍLMNOÒÓPQRSTUÙÚVZ0123456789-")
-
-
-def fail(message):
-    sys.exit("translate_ITALIAN: " + message)
-
-
-def multiple_choice(key, english, table, category):
-    if key not in table:
-        fail(f"{category} {key} has no translation")
-    question, answers, fun_fact = table[key]
-    english_answers = english["answers"]
-    if len(answers) != len(english_answers):
-        fail(f"{category} {key}: {len(answers)} answers, English has {len(english_answers)}")
-    translated = []
-    for text, original in zip(answers, english_answers):
-        starred = text.startswith("*")
-        if starred != bool(original.get("correct")):
-            fail(f"{category} {key}: the starred answer does not match the English correct answer")
-        item = {}
-        for member, value in original.items():
-            item[member] = text[1:] if member == "answer" and starred else (text if member == "answer" else value)
-        translated.append(item)
-    return question, translated, fun_fact
-
-
-def true_false(key, english):
-    if key not in TRUE_FALSE:
-        fail(f"trueFalse {key} has no translation")
-    question, fun_fact = TRUE_FALSE[key]
-    return question, [dict(a) for a in english["answers"]], fun_fact
-
-
-def typed(key, english):
-    if key not in TYPED:
-        fail(f"QA {key} has no translation")
-    question, answer, fun_fact = TYPED[key]
-    foreign = {c for c in answer.upper() if c not in TYPED_KEYS and c not in " '"}
-    if foreign:
-        fail(f"QA {key}: '{answer}' uses letters that are not on the Italian keyboard: {sorted(foreign)}")
-    return question, [answer], fun_fact
-
-
-def translate(key, english, category):
-    if category == "guessThePicture_JSON":
-        return multiple_choice(key, english, GUESS_THE_PICTURE, category)
-    if category == "withoutPicture_JSON":
-        return multiple_choice(key, english, WITHOUT_PICTURE, category)
-    if category == "trueFalse_JSON":
-        return true_false(key, english)
-    if category == "QA_JSON":
-        return typed(key, english)
-    fail(f"unknown category {category}")
-
-
-def main():
-    with open(ENGLISH, encoding="utf-8") as f:
-        english_bank = json.load(f)
-    tables = {"guessThePicture_JSON": GUESS_THE_PICTURE, "withoutPicture_JSON": WITHOUT_PICTURE,
-              "trueFalse_JSON": TRUE_FALSE, "QA_JSON": TYPED}
-    bank = {}
-    for category, content in english_bank.items():
-        if category == "schedule":
-            bank[category] = list(content)
-            continue
-        extra = set(tables[category]) - set(content)
-        if extra:
-            fail(f"{category}: translations for unknown keys {sorted(extra)}")
-        bank[category] = {}
-        for key, english in content.items():
-            question, answers, fun_fact = translate(key, english, category)
-            out = {}
-            for member, value in english.items():
-                if member == "question":
-                    out[member] = question
-                elif member == "answers":
-                    out[member] = answers
-                elif member == "fun_fact":
-                    out[member] = fun_fact
-                else:
-                    out[member] = value
-            bank[category][key] = out
-    with open(ITALIAN, "w", encoding="utf-8", newline="\n") as f:
-        f.write(json.dumps(bank, ensure_ascii=False, indent=2))
-        f.write("\n")
-    counts = {c: len(v) for c, v in bank.items() if c != "schedule"}
-    print(f"wrote {ITALIAN}: {sum(counts.values())} questions {counts}")
-
 
 if __name__ == "__main__":
-    main()
+    assemble("ITALIAN", GUESS_THE_PICTURE, WITHOUT_PICTURE, TRUE_FALSE, TYPED)
