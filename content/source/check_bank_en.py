@@ -39,7 +39,7 @@ GRID = 30
 ROW = 10
 MAX_SAME_KIND_RUN = 3
 NO_KEY_CHARS = (" ", "'", "\u2019")
-TYPED_ALLOWED = re.compile(r"^[A-Za-z0-9 '\-]+$")
+TYPED_ALLOWED = re.compile(r"^[A-Za-z '\u2019]+$")
 
 
 # ---------------------------------------------------------------- typed-answer layout
@@ -260,7 +260,7 @@ def check_typed_answer(qid, answer, errors):
         errors.append("%s: empty typed answer" % qid)
         return
     if not TYPED_ALLOWED.match(answer):
-        errors.append("%s: typed answer %r uses characters other than A-Z, digits, space, ' and -" % (qid, answer))
+        errors.append("%s: typed answer %r uses characters other than A-Z, space and apostrophes" % (qid, answer))
     keys = len(keyboard_chars(answer))
     if keys > MAX_KEYS:
         errors.append("%s: typed answer %r needs %d keys (at most %d)" % (qid, answer, keys, MAX_KEYS))

@@ -730,7 +730,7 @@ QA = {
              "Der Oberschenkelknochen macht etwa ein Viertel der Körpergröße eines Menschen aus."),
     25: ("Welches ist die größte Katzenart?", "Tiger",
              "Keine zwei dieser Katzen haben die gleichen Streifen, und die Streifen setzen sich auf der Haut unter dem Fell fort."),
-    26: ("Trockeneis ist ein gefrorenes Gas. Wie lautet die chemische Formel dieses Gases?", "CO2",
+    26: ("Wie nennt man gefrorenes Kohlendioxid?", "Trockeneis",
              "Trockeneis überspringt den flüssigen Zustand und geht bei etwa -78 °C direkt vom festen in den gasförmigen Zustand über."),
     27: ("Wie nennt man ein Wort, das durch Umstellen der Buchstaben eines anderen entsteht, wie „Lampe“ und „Palme“?", "Anagramm",
              "Wissenschaftler wie Galilei gaben Entdeckungen einst als Buchstabensalat bekannt, um sie für sich zu beanspruchen, ohne sie schon zu verraten."),

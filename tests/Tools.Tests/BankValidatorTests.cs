@@ -193,8 +193,15 @@ public class BankValidatorTests
     [InlineData("RUSSIAN", "MOSKVA", false)]
     [InlineData("BULGARIAN", "Ёлка", false)]
     [InlineData("THAI", "Bangkok", true)]
-    [InlineData("ENGLISH", "R2-D2", true)]
     [InlineData("ENGLISH", "O\u2019Neil's", true)]
+    [InlineData("ENGLISH", "Rock 'n' roll", true)]
+    // A digit key among letters gives the answer away; a hyphen is drawn by the grid, so its key fits no slot.
+    [InlineData("ENGLISH", "R2-D2", false)]
+    [InlineData("ENGLISH", "Apollo 11", false)]
+    [InlineData("ENGLISH", "Jean-Luc", false)]
+    [InlineData("RUSSIAN", "Нью-Йорк", false)]
+    [InlineData("POLISH", "Łódź", true)]
+    [InlineData("POLISH", "Quebec", false)]
     [InlineData("ENGLISH", "٣", false)]
     [InlineData("ENGLISH", "50%", false)]
     public void TypedAnswer_UsesOnlyItsLanguagesKeyboard(string language, string answer, bool typeable)

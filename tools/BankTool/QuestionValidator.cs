@@ -175,16 +175,15 @@ public sealed class QuestionValidator
                 $"\"{Fault.Printable(answer)}\" does not fit the {TypedAnswerLayout.RowCount} rows of {TypedAnswerLayout.Columns} answer slots");
         if (_language == null) return;
 
-        var foreign = layout.KeyboardCharacters.Where(c => !OnKeyboard(c)).Distinct().ToArray();
+        // Every character that goes on a key must be one of the language's letters: a digit among letters
+        // gives the answer away, and a hyphen lands on the grid as a fixed sign, so its key could only
+        // fill a slot wrongly. Spaces and apostrophes are drawn by the grid and get no key.
+        var foreign = layout.KeyboardCharacters.Where(c => !_keyboard.Contains(c.ToUpper(_culture))).Distinct().ToArray();
         if (foreign.Length > 0)
             _faults.Add(FaultKind.NotOnKeyboard, id, answerPath,
                 $"{string.Join(", ", foreign.Select(c => $"\"{Fault.Printable(c)}\""))} not on the {_language} keyboard " +
-                "(typed answers use its letters, the digits 0-9, hyphens, spaces and apostrophes)");
+                "(typed answers use its letters, with spaces and apostrophes between them)");
     }
-
-    private bool OnKeyboard(string character) =>
-        character == "-" || (character.Length == 1 && char.IsAsciiDigit(character[0])) ||
-        _keyboard.Contains(character.ToUpper(_culture));
 
     private Dictionary<string, JsonElement>? AnswerObject(JsonElement answer, string path, string id)
     {
