@@ -26,6 +26,27 @@ public class PictureListTests
     }
 
     [Theory]
+    [InlineData("flag:fr", "flag:fr", "flag:fr", 3)]
+    [InlineData("emoji:2601", "emoji:2601-fe0f", "emoji:2601", 3)]
+    [InlineData("emoji:1f468-200d-1f469", "emoji:1F468-200D-1F469", "emoji:1f468-fe0f-200d-1f469", 3)]
+    [InlineData("flag:fr", "flag:fr", "map:fr", null)]
+    [InlineData("map:fr", "map:de", "map:fr", null)]
+    [InlineData("emoji:2601", "emoji:2601-200d-1f327", "emoji:2601", null)]
+    public void ThirdQuestionOnOneDrawing_IsRefused(string first, string second, string third, int? refusedLine)
+    {
+        string text = $"QA_JSON_ID_1\t{first}\nQA_JSON_ID_2\t{second}\nQA_JSON_ID_3\t{third}\n";
+
+        (List<PictureEntry> entries, List<(int Line, string Message)> errors) = PictureList.Parse(text, "pictures.tsv");
+
+        Assert.Equal(refusedLine is null ? [] : [refusedLine.Value], errors.Select(e => e.Line));
+        Assert.Equal(refusedLine is null ? 3 : 2, entries.Count);
+        if (refusedLine is not null)
+        {
+            Assert.Contains("already serves QA_JSON_ID_1 and QA_JSON_ID_2", errors[0].Message);
+        }
+    }
+
+    [Theory]
     [InlineData("flag:fr", SourceKind.Flag, "fr")]
     [InlineData("map:br", SourceKind.Map, "br")]
     [InlineData("outline:it", SourceKind.Outline, "it")]

@@ -5,11 +5,15 @@ public sealed record PictureEntry(QuestionId Id, PictureSource Source, int Line)
 /// <summary>Reads the list of pictures: one "ID&lt;tab&gt;source" per line; blank lines and # comments are ignored.</summary>
 public static class PictureList
 {
+    /// <summary>A drawing seen again and again stops telling the questions apart, so one serves at most this many.</summary>
+    public const int MaxQuestionsPerDrawing = 2;
+
     public static (List<PictureEntry> Entries, List<(int Line, string Message)> Errors) Parse(string text, string fileName)
     {
         var entries = new List<PictureEntry>();
         var errors = new List<(int, string)>();
         var seen = new Dictionary<string, int>(StringComparer.Ordinal);
+        var users = new Dictionary<string, List<QuestionId>>(StringComparer.Ordinal);
         string[] lines = text.Split('\n');
         for (int i = 0; i < lines.Length; i++)
         {
@@ -40,9 +44,27 @@ public static class PictureList
                 errors.Add((lineNo, $"{fileName}:{lineNo}: question ID {id} already listed on line {firstLine}"));
                 continue;
             }
+            string drawing = DrawingOf(source!);
+            if (!users.TryGetValue(drawing, out List<QuestionId>? served))
+            {
+                users[drawing] = served = [];
+            }
+            if (served.Count >= MaxQuestionsPerDrawing)
+            {
+                errors.Add((lineNo, $"{fileName}:{lineNo}: {source} already serves {string.Join(" and ", served)}; " +
+                    $"a drawing serves at most {MaxQuestionsPerDrawing} questions"));
+                continue;
+            }
+            served.Add(id);
             seen[id.Value] = lineNo;
             entries.Add(new PictureEntry(id, source!, lineNo));
         }
         return (entries, errors);
     }
+
+    // An emoji named with or without its variation selector is the same drawing.
+    private static string DrawingOf(PictureSource source) =>
+        source.Kind == SourceKind.Emoji
+            ? "emoji:" + string.Join('-', source.Argument.ToLowerInvariant().Split('-').Where(c => c != "fe0f"))
+            : source.ToString();
 }
