@@ -729,7 +729,7 @@ QA = {
     "Il a été inventé vers 1700 par Bartolomeo Cristofori, à Florence."),
 4: ("Les écrans composent toutes leurs couleurs avec de minuscules points rouges, verts et de quelle autre couleur ?", "Bleu",
     "De la lumière rouge et de la lumière verte mélangées donnent du jaune, et les trois couleurs réunies donnent du blanc."),
-5: ("Quel est le seul félin qui vit en grands groupes ?", "Lion",
+5: ("Quel grand félin est le seul à vivre en groupes nombreux ?", "Lion",
     "Le rugissement de cet animal peut s'entendre jusqu'à 8 kilomètres."),
 6: ("Quelle langue parlaient les Romains de l'Antiquité ?", "Latin",
     "Le mot « vidéo » vient tout droit de cette langue, où video signifie « je vois »."),

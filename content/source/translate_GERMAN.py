@@ -688,7 +688,7 @@ QA = {
             "Es wurde um 1700 von Bartolomeo Cristofori in Florenz erfunden."),
     4: ("Bildschirme setzen jede Farbe aus winzigen Punkten in Rot, Grün und welcher dritten Farbe zusammen?", "Blau",
         "Rotes und grünes Licht ergeben zusammen Gelb, alle drei Farben zusammen Weiß."),
-    5: ("Welche Katze lebt als einzige in großen Gruppen?", "Löwe",
+    5: ("Welche Großkatze lebt als einzige in großen Gruppen?", "Löwe",
         "Das Brüllen dieses Tieres ist bis zu 8 Kilometer weit zu hören."),
     6: ("Welche Sprache sprachen die alten Römer?", "Latein",
         "Das Wort „Video“ stammt direkt aus dieser Sprache: video heißt dort „ich sehe“."),

@@ -539,7 +539,7 @@ TYPED = {
           "Fu inventato intorno al 1700 da Bartolomeo Cristofori, a Firenze."),
     "4": ("Gli schermi compongono ogni colore con minuscoli punti rossi, verdi e di quale altro colore?", "Blu",
           "La luce rossa e quella verde insieme danno il giallo, e tutti e tre i colori insieme danno il bianco."),
-    "5": ("Qual è l'unico felino che vive in grandi gruppi?", "Leone",
+    "5": ("Quale grande felino è l'unico a vivere in gruppi numerosi?", "Leone",
           "Il ruggito di questo animale si può sentire fino a 8 chilometri di distanza."),
     "6": ("Quale lingua parlavano gli antichi Romani?", "Latino",
           "La parola «video» viene direttamente da questa lingua, in cui significa «io vedo»."),

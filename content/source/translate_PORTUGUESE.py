@@ -722,7 +722,7 @@ TYPED = {
           "Ele foi inventado por volta de 1700 por Bartolomeo Cristofori, em Florença."),
     "4": ("As telas formam todas as cores com pontinhos vermelhos, verdes e de qual outra cor?", "Azul",
           "Luz vermelha e luz verde juntas formam amarelo, e as três cores juntas formam branco."),
-    "5": ("Qual é o único felino que vive em grandes grupos?", "Leão",
+    "5": ("Qual grande felino é o único que vive em grupos numerosos?", "Leão",
           "O rugido desse animal pode ser ouvido a até 8 quilômetros de distância."),
     "6": ("Que língua falavam os antigos romanos?", "Latim",
           "A palavra “vídeo” vem diretamente dessa língua, em que video significa “eu vejo”."),

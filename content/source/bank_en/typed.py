@@ -16,7 +16,7 @@ TYPED = [
     (1, "Screens make every colour from tiny dots of red, green and which other colour?", "Blue",
      "Red and green light together make yellow, and all three colours together make white.",
      "e:television"),
-    (1, "Which is the only kind of cat that lives in large groups?", "Lion",
+    (1, "Which is the only big cat that lives in large groups?", "Lion",
      "A lion's roar can be heard up to 8 kilometres away.",
      "e:paw prints"),
     (1, "What is the name of our galaxy?", "Milky Way",
