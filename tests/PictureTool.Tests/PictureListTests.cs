@@ -46,6 +46,17 @@ public class PictureListTests
         }
     }
 
+    [Fact]
+    public void ShippedList_ParsesWithoutErrors()
+    {
+        string path = Path.Combine(TestContent.RepoRoot, "content", "source", "pictures.tsv");
+
+        (List<PictureEntry> entries, List<(int Line, string Message)> errors) = PictureList.Parse(File.ReadAllText(path), "pictures.tsv");
+
+        Assert.Empty(errors.Select(e => e.Message));
+        Assert.NotEmpty(entries);
+    }
+
     [Theory]
     [InlineData("flag:fr", SourceKind.Flag, "fr")]
     [InlineData("map:br", SourceKind.Map, "br")]
