@@ -30,10 +30,11 @@ Every table is keyed by the question's key in its category (1 or "1" for
   Typed answer (TYPED): key: (question, answer, fun fact)
       The answer is what the player spells on the grid: only letters of the language's
       keyboard (the game's keyboard array for that language), spaces and apostrophes between
-      words; no digits and no hyphens. At most 20 letters, at most 10 in a word. Where the
-      English answer cannot be spelled that way, ask something else about the same picture,
-      at the same difficulty, without a word of the answer in the question, and list the
-      deviation with its reason in the script's docstring.
+      words; no digits and no hyphens. At most 20 letters, on three rows of ten (a word longer
+      than a row is broken with a hyphen the grid draws itself). Where the English answer
+      cannot be spelled that way, ask something else about the same picture, at the same
+      difficulty, without a word of the answer in the question, and list the deviation with
+      its reason in the script's docstring.
 
 Everything else (schedule, categories, key order, picture link, difficulty, credits, picture
 version) is copied from the English bank, so a rebuilt bank differs only where the texts do.
