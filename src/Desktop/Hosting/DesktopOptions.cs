@@ -20,6 +20,10 @@ public sealed class DesktopOptions
           --headless           no window; needs --automation
           --demo-scripts       show a sample of every script and shape over the game (developer aid)
           --help               show this text
+
+        Exit codes: 0 closed normally, 1 the window failed, 2 a bad option or an unusable data
+        folder, 3 another Kestrel Quiz runs on the same data folder, 4 the saved game is there but
+        cannot be read now (another program holds it locked).
         """;
 
     public string DataDir { get; private set; } = DefaultDataDir();
@@ -32,6 +36,9 @@ public sealed class DesktopOptions
     public bool Headless { get; private set; }
     public bool DemoScripts { get; private set; }
     public bool Help { get; private set; }
+
+    /// <summary>The preference store the program opened before starting the game; null lets the game open it.</summary>
+    public IPreferenceStore? Store { get; set; }
 
     /// <summary>Reads the arguments; throws <see cref="UsageException"/> for anything it cannot run.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -89,6 +96,7 @@ public sealed class DesktopOptions
         Network = FixedNetworkMonitor.FromName(Network),
         LanguageCode = Language,
         Settings = GameSettings.Load(SettingsPath ?? Path.Combine(AppContext.BaseDirectory, "settings.json")),
+        Store = Store,
     };
 
     private static int Size(string option, string text)
