@@ -56,7 +56,7 @@ public sealed class DesktopOptions
 
             switch (arg)
             {
-                case "--data-dir": o.DataDir = Path.GetFullPath(Value()); break;
+                case "--data-dir": o.DataDir = DataFolder(Value()); break;
                 case "--network":
                     var n = Value();
                     if (FixedNetworkMonitor.FromName(n) == null)
@@ -70,7 +70,7 @@ public sealed class DesktopOptions
                     o.Language = lang.ToLowerInvariant();
                     break;
                 case "--settings":
-                    var s = Path.GetFullPath(Value());
+                    var s = FullPath(arg, Value());
                     if (!File.Exists(s)) throw new UsageException($"settings file '{s}' does not exist");
                     o.SettingsPath = s;
                     break;
@@ -98,6 +98,39 @@ public sealed class DesktopOptions
         Settings = GameSettings.Load(SettingsPath ?? Path.Combine(AppContext.BaseDirectory, "settings.json")),
         Store = Store,
     };
+
+    // Linux limits: a whole path and one name in it, in bytes.
+    private const int MaxPathBytes = 4095;
+    private const int MaxNameBytes = 255;
+
+    /// <summary>The full path of a data folder that is there or can be made; anything else is a usage error.</summary>
+    private static string DataFolder(string text)
+    {
+        var full = FullPath("--data-dir", text);
+        if (System.Text.Encoding.UTF8.GetByteCount(full) > MaxPathBytes
+            || full.Split(Path.DirectorySeparatorChar).Any(n => System.Text.Encoding.UTF8.GetByteCount(n) > MaxNameBytes))
+            throw new UsageException($"--data-dir names a path too long for the file system ({full.Length} characters)");
+        return FileKind.Of(full) switch
+        {
+            FileKind.Kind.Regular or FileKind.Kind.Other => throw new UsageException($"--data-dir must name a folder, but '{full}' is a file"),
+            FileKind.Kind.Unknown => throw new UsageException($"--data-dir '{full}' cannot be looked at"),
+            _ => full,
+        };
+    }
+
+    private static string FullPath(string option, string text)
+    {
+        if (string.IsNullOrWhiteSpace(text)) throw new UsageException($"{option} needs a path, not an empty text");
+        if (text.Contains('\0')) throw new UsageException($"{option} takes a path without NUL characters");
+        try
+        {
+            return Path.GetFullPath(text);
+        }
+        catch (Exception e) when (e is ArgumentException or IOException or NotSupportedException)
+        {
+            throw new UsageException($"{option} '{text}' is not a usable path ({e.Message})");
+        }
+    }
 
     private static int Size(string option, string text)
     {

@@ -23,6 +23,25 @@ public sealed class CommandLineTests
         Assert.Contains(message, e.Message);
     }
 
+    public static TheoryData<string, string> BadDataFolders => new()
+    {
+        { "", "--data-dir needs a path" },
+        { "  ", "--data-dir needs a path" },
+        { "/dev/null", "is a file" },
+        { typeof(CommandLineTests).Assembly.Location, "is a file" },
+        { "/tmp/" + new string('a', 300), "too long" },
+        { "/tmp/" + string.Join('/', Enumerable.Repeat(new string('b', 200), 25)), "too long" },
+        { "/tmp/a\0b", "without NUL" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadDataFolders))]
+    public void DataFolderThatCannotBeOne_IsRefusedWithAMessage(string dir, string message)
+    {
+        var e = Assert.Throws<UsageException>(() => DesktopOptions.Parse(new[] { "--data-dir", dir }));
+        Assert.Contains(message, e.Message);
+    }
+
     [Fact]
     public void GoodOptions_AreRead()
     {
@@ -40,6 +59,14 @@ public sealed class CommandLineTests
         var (bad, _, badErr) = Run("--network", "moon");
         Assert.Equal(2, bad);
         Assert.Contains("--network", badErr);
+
+        var (emptyDir, _, emptyDirErr) = Run("--data-dir", "", "--headless", "--automation");
+        Assert.Equal(2, emptyDir);
+        Assert.Contains("--data-dir", emptyDirErr);
+
+        var (underAFile, _, underAFileErr) = Run("--data-dir", Path.Combine(typeof(CommandLineTests).Assembly.Location, "data"), "--headless", "--automation");
+        Assert.Equal(2, underAFile);
+        Assert.Contains("cannot use the data folder", underAFileErr);
 
         var (help, helpOut, _) = Run("--help");
         Assert.Equal(0, help);
