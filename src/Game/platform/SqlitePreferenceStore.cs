@@ -1,3 +1,4 @@
+using System.Text;
 using Microsoft.Data.Sqlite;
 using SQLitePCL;
 
@@ -19,15 +20,15 @@ namespace KestrelQuiz.Game.Platform;
 public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 {
     private const string Upsert =
-        "INSERT INTO prefs(key, kind, value) VALUES ($key, $kind, $value) " +
+        "INSERT INTO prefs(key, kind, value) VALUES (?1, ?2, ?3) " +
         "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
 
     private readonly Dictionary<string, PrefValue> _values = new(StringComparer.Ordinal);
     // Keys whose memory value differs from the file: set since the last save, or deleted.
     private readonly HashSet<string> _dirty = new(StringComparer.Ordinal);
     private SqliteConnection? _connection;
-    private SqliteCommand? _upsert;
-    private SqliteCommand? _delete;
+    private sqlite3_stmt? _upsert;
+    private sqlite3_stmt? _delete;
     private bool _walMode;
     private bool _disposed;
 
@@ -194,6 +195,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private void Commit()
     {
         var handle = _connection!.Handle!;
+        var upsert = _upsert!;
+        var delete = _delete!;
         // Taken here rather than through the connection, whose statements retry a busy file for
         // seconds: without a busy handler, another program's write lock fails the save at once.
         Exec(handle, "BEGIN IMMEDIATE");
@@ -203,15 +206,15 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             {
                 if (_values.TryGetValue(key, out var value))
                 {
-                    _upsert!.Parameters[0].Value = key;
-                    _upsert.Parameters[1].Value = value.KindName;
-                    _upsert.Parameters[2].Value = Stored(value);
-                    _upsert.ExecuteNonQuery();
+                    raw.sqlite3_bind_text(upsert, 1, Encoding.UTF8.GetBytes(key).AsSpan());
+                    raw.sqlite3_bind_text(upsert, 2, value.KindName);
+                    Bind(upsert, 3, value);
+                    Step(handle, upsert);
                 }
                 else
                 {
-                    _delete!.Parameters[0].Value = key;
-                    _delete.ExecuteNonQuery();
+                    raw.sqlite3_bind_text(delete, 1, Encoding.UTF8.GetBytes(key).AsSpan());
+                    Step(handle, delete);
                 }
             }
             Exec(handle, "COMMIT");
@@ -221,6 +224,36 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             raw.sqlite3_exec(handle, "ROLLBACK");
             throw;
         }
+    }
+
+    // The library's own prepared statements, not the connection's commands: a save is a handful of
+    // bound steps, and the commands' bookkeeping cost as much again as the steps themselves.
+    private static void Bind(sqlite3_stmt statement, int index, PrefValue value)
+    {
+        switch (value.Kind)
+        {
+            case PrefKind.Int:
+                raw.sqlite3_bind_int64(statement, index, value.Int);
+                break;
+            // SQLite has no NaN: a REAL NaN becomes NULL, so NULL is what a float NaN is stored as.
+            case PrefKind.Float when float.IsNaN(value.Float):
+                raw.sqlite3_bind_null(statement, index);
+                break;
+            case PrefKind.Float:
+                raw.sqlite3_bind_double(statement, index, value.Float);
+                break;
+            default:
+                // With its length, so a NUL inside the text is kept.
+                raw.sqlite3_bind_text(statement, index, Encoding.UTF8.GetBytes(value.Text!).AsSpan());
+                break;
+        }
+    }
+
+    private static void Step(sqlite3 handle, sqlite3_stmt statement)
+    {
+        var code = raw.sqlite3_step(statement);
+        raw.sqlite3_reset(statement);
+        if (code != raw.SQLITE_DONE) throw new SqliteException(raw.sqlite3_errmsg(handle).utf8_to_string(), code);
     }
 
     private static void Exec(sqlite3 handle, string sql)
@@ -234,14 +267,6 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         Unreadable = reason;
         Log.Error($"Preference store: {FilePath} is there but cannot be read now ({reason}); it is left as it is and nothing is written to it.");
     }
-
-    private static object Stored(PrefValue value) => value.Kind switch
-    {
-        PrefKind.Int => (long)value.Int,
-        // SQLite has no NaN: a REAL NaN becomes NULL, so NULL is what a float NaN is stored as.
-        PrefKind.Float => float.IsNaN(value.Float) ? DBNull.Value : (double)value.Float,
-        _ => value.Text!,
-    };
 
     private void Load()
     {
@@ -274,21 +299,20 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         _connection = connection;
         if (connection == null) return;
         _walMode = PrefsDatabaseFile.Scalar(connection, "PRAGMA journal_mode") as string == "wal";
-        _upsert = connection.CreateCommand();
-        _upsert.CommandText = Upsert;
-        _upsert.Parameters.Add("$key", SqliteType.Text);
-        _upsert.Parameters.Add("$kind", SqliteType.Text);
-        // No declared type: each value binds as INTEGER, REAL, TEXT or NULL by its own type.
-        _upsert.Parameters.Add(new SqliteParameter { ParameterName = "$value" });
-        _upsert.Prepare();
-        _delete = connection.CreateCommand();
-        _delete.CommandText = "DELETE FROM prefs WHERE key = $key";
-        _delete.Parameters.Add("$key", SqliteType.Text);
-        _delete.Prepare();
+        _upsert = Prepare(connection, Upsert);
+        _delete = Prepare(connection, "DELETE FROM prefs WHERE key = ?1");
+    }
+
+    private static sqlite3_stmt Prepare(SqliteConnection connection, string sql)
+    {
+        var code = raw.sqlite3_prepare_v2(connection.Handle!, sql, out sqlite3_stmt statement);
+        if (code != raw.SQLITE_OK) throw new SqliteException(raw.sqlite3_errmsg(connection.Handle!).utf8_to_string(), code);
+        return statement;
     }
 
     private void Detach()
     {
+        // Statements first: the connection does not close while statements of its own are open.
         _upsert?.Dispose();
         _delete?.Dispose();
         _connection?.Dispose();
