@@ -49,6 +49,9 @@ internal static class PrefsDatabaseFile
                 FileKind.Kind.Missing => null,
                 FileKind.Kind.Directory => "is a directory",
                 FileKind.Kind.Other => "is not a regular file",
+                // SQLite would open a journal that is a pipe and wait on it for ever.
+                _ when Companions.Skip(1).Any(c => FileKind.Of(path + c) is FileKind.Kind.Other or FileKind.Kind.Directory) =>
+                    "has a journal file that is not a regular file",
                 _ => Inspect(path),
             };
             if (reason != null)

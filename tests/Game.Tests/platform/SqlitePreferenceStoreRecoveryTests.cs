@@ -24,6 +24,7 @@ public sealed class SqlitePreferenceStoreRecoveryTests : IDisposable
         "directory",
         "named pipe",
         "link to /dev/null",
+        "store whose log is a named pipe",
     };
 
     [Theory]
@@ -177,6 +178,14 @@ public sealed class SqlitePreferenceStoreRecoveryTests : IDisposable
                 break;
             case "link to /dev/null":
                 File.CreateSymbolicLink(DbPath, "/dev/null");
+                break;
+            case "store whose log is a named pipe":
+                using (var store = SqlitePreferenceStore.Open(_folder.Path))
+                {
+                    store.SetInt("x", 1);
+                    store.Save();
+                }
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", DbPath + "-wal")) mkfifo.WaitForExit();
                 break;
         }
     }
