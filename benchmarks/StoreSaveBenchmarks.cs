@@ -53,6 +53,15 @@ public class StoreSaveBenchmarks
         _store.Save();
     }
 
+    /// <summary>The same change when the window loses the focus: saved, then made durable against power loss.</summary>
+    [Benchmark]
+    public void SaveAndCheckpoint()
+    {
+        _value++;
+        _store.SetInt(PlayerPrefsKeys.LIVES_NUMBER_KEY, _value);
+        _store.Checkpoint();
+    }
+
     /// <summary>The end of a bank parse: the five keys of every question saved at once.</summary>
     [Benchmark]
     public void WholeParseSave()

@@ -20,5 +20,6 @@ public sealed class StoreSaveConfig : ManualConfig
             .WithIterationCount(500)
             .WithOutlierMode(OutlierMode.DontRemove));
         AddColumn(StatisticColumn.Median, StatisticColumn.P95, new PercentileColumn(99), StatisticColumn.Max);
+        AddExporter(new StoreSaveGoal());
     }
 }

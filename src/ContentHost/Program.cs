@@ -1,10 +1,10 @@
-using Microsoft.Extensions.FileProviders;
-
 namespace KestrelQuiz.ContentHost;
 
 /// <summary>
 /// Serves the game's content folder (banks, pictures, remote configuration) as static files, for
 /// development and tests. Any static host or CDN serving the same files does the same job.
+/// Exit codes: 2 for a missing folder or an address that is not one, 3 when the address cannot be
+/// listened on (a port in use, an address not of this machine).
 /// </summary>
 public static class Program
 {
@@ -16,17 +16,33 @@ public static class Program
             Console.Error.WriteLine($"Content folder '{root}' does not exist; pass --root DIR");
             return 2;
         }
+        var urls = Option(args, "--urls") ?? "http://127.0.0.1:5080";
         var builder = WebApplication.CreateSlimBuilder(args);
-        builder.WebHost.UseUrls(Option(args, "--urls") ?? "http://127.0.0.1:5080");
+        builder.WebHost.UseUrls(urls);
+        // A failed start is said below in one line, not as the host's stack trace.
+        builder.Logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.Critical);
         var app = builder.Build();
-        var provider = new PhysicalFileProvider(Path.GetFullPath(root));
         app.UseStaticFiles(new StaticFileOptions
         {
-            FileProvider = provider,
+            FileProvider = new RegularFilesUnderRoot(Path.GetFullPath(root)),
             ServeUnknownFileTypes = false,
             ContentTypeProvider = ContentTypes(),
         });
-        app.Run();
+        try
+        {
+            app.Start();
+        }
+        catch (IOException e) // Kestrel's bind failure: the port is taken or the address is not here
+        {
+            Console.Error.WriteLine($"Cannot listen on {urls}: {e.Message}");
+            return 3;
+        }
+        catch (Exception e) when (e is FormatException or UriFormatException or InvalidOperationException or ArgumentException)
+        {
+            Console.Error.WriteLine($"--urls '{urls}' is not a usable address: {e.Message}");
+            return 2;
+        }
+        app.WaitForShutdown();
         return 0;
     }
 

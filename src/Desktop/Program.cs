@@ -26,6 +26,21 @@ public static class Program
         }
 
         Log.Sink = (level, text) => Console.Error.WriteLine($"[{level.ToString().ToLowerInvariant()}] {text}");
+        using var claim = DataFolderLock.TryAcquire(options.DataDir, out var heldElsewhere, out var problem);
+        if (claim == null)
+        {
+            Console.Error.WriteLine($"KestrelQuiz: {problem}");
+            return heldElsewhere ? 3 : 2;
+        }
+        // Opened here so that a store another program holds locked stops the start, instead of the
+        // game starting as a fresh install beside the player's real values.
+        using var store = SqlitePreferenceStore.Open(options.DataDir);
+        if (store.Unreadable != null)
+        {
+            Console.Error.WriteLine($"KestrelQuiz: the saved game {store.FilePath} cannot be read now ({store.Unreadable}); it is left untouched. Close the program that holds it and start again.");
+            return 4;
+        }
+        options.Store = store;
         using var channel = options.Automation ? new AutomationChannel(Console.OpenStandardInput(), StdoutGuard.Claim()) : null;
 
         if (options.Headless) return new HeadlessRunner(channel!).Run(options);

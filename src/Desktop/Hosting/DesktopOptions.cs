@@ -20,6 +20,10 @@ public sealed class DesktopOptions
           --headless           no window; needs --automation
           --demo-scripts       show a sample of every script and shape over the game (developer aid)
           --help               show this text
+
+        Exit codes: 0 closed normally, 1 the window failed, 2 a bad option or an unusable data
+        folder, 3 another Kestrel Quiz runs on the same data folder, 4 the saved game is there but
+        cannot be read now (another program holds it locked).
         """;
 
     public string DataDir { get; private set; } = DefaultDataDir();
@@ -32,6 +36,9 @@ public sealed class DesktopOptions
     public bool Headless { get; private set; }
     public bool DemoScripts { get; private set; }
     public bool Help { get; private set; }
+
+    /// <summary>The preference store the program opened before starting the game; null lets the game open it.</summary>
+    public IPreferenceStore? Store { get; set; }
 
     /// <summary>Reads the arguments; throws <see cref="UsageException"/> for anything it cannot run.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -49,7 +56,7 @@ public sealed class DesktopOptions
 
             switch (arg)
             {
-                case "--data-dir": o.DataDir = Path.GetFullPath(Value()); break;
+                case "--data-dir": o.DataDir = DataFolder(Value()); break;
                 case "--network":
                     var n = Value();
                     if (FixedNetworkMonitor.FromName(n) == null)
@@ -63,7 +70,7 @@ public sealed class DesktopOptions
                     o.Language = lang.ToLowerInvariant();
                     break;
                 case "--settings":
-                    var s = Path.GetFullPath(Value());
+                    var s = FullPath(arg, Value());
                     if (!File.Exists(s)) throw new UsageException($"settings file '{s}' does not exist");
                     o.SettingsPath = s;
                     break;
@@ -89,7 +96,41 @@ public sealed class DesktopOptions
         Network = FixedNetworkMonitor.FromName(Network),
         LanguageCode = Language,
         Settings = GameSettings.Load(SettingsPath ?? Path.Combine(AppContext.BaseDirectory, "settings.json")),
+        Store = Store,
     };
+
+    // Linux limits: a whole path and one name in it, in bytes.
+    private const int MaxPathBytes = 4095;
+    private const int MaxNameBytes = 255;
+
+    /// <summary>The full path of a data folder that is there or can be made; anything else is a usage error.</summary>
+    private static string DataFolder(string text)
+    {
+        var full = FullPath("--data-dir", text);
+        if (System.Text.Encoding.UTF8.GetByteCount(full) > MaxPathBytes
+            || full.Split(Path.DirectorySeparatorChar).Any(n => System.Text.Encoding.UTF8.GetByteCount(n) > MaxNameBytes))
+            throw new UsageException($"--data-dir names a path too long for the file system ({full.Length} characters)");
+        return FileKind.Of(full) switch
+        {
+            FileKind.Kind.Regular or FileKind.Kind.Other => throw new UsageException($"--data-dir must name a folder, but '{full}' is a file"),
+            FileKind.Kind.Unknown => throw new UsageException($"--data-dir '{full}' cannot be looked at"),
+            _ => full,
+        };
+    }
+
+    private static string FullPath(string option, string text)
+    {
+        if (string.IsNullOrWhiteSpace(text)) throw new UsageException($"{option} needs a path, not an empty text");
+        if (text.Contains('\0')) throw new UsageException($"{option} takes a path without NUL characters");
+        try
+        {
+            return Path.GetFullPath(text);
+        }
+        catch (Exception e) when (e is ArgumentException or IOException or NotSupportedException)
+        {
+            throw new UsageException($"{option} '{text}' is not a usable path ({e.Message})");
+        }
+    }
 
     private static int Size(string option, string text)
     {

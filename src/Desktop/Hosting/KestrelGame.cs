@@ -252,6 +252,7 @@ public sealed class KestrelGame : Microsoft.Xna.Framework.Game, IAutomationHost
             _held.Clear();
         }
         Engine.NotifyAppFocus(focused);
+        if (!focused) PlayerPrefs.Store.Checkpoint();
     }
 
     private void PollMinimised()
@@ -262,6 +263,7 @@ public sealed class KestrelGame : Microsoft.Xna.Framework.Game, IAutomationHost
         _paused = minimised;
         Log.Info(minimised ? "Window minimised: game paused" : "Window restored: game resumed");
         Engine.NotifyAppPause(minimised);
+        if (minimised) PlayerPrefs.Store.Checkpoint();
     }
 
     private void OnResized()

@@ -52,12 +52,13 @@ public sealed class FontLibrary : IDisposable
         foreach (var name in SystemPaths.Keys)
         {
             var candidates = systemFallback ? new[] { Path.Combine(fontsFolder, name), SystemPaths[name] } : new[] { Path.Combine(fontsFolder, name) };
-            var path = candidates.FirstOrDefault(File.Exists);
+            // Only regular files: a pipe would wait for a writer, a device might never end.
+            var path = candidates.FirstOrDefault(p => FileKind.Of(p) == FileKind.Kind.Regular);
             if (path == null) continue;
             try
             {
                 var bytes = File.ReadAllBytes(path);
-                if (FontFileMetrics.Read(bytes) == null)
+                if (FontFileMetrics.Read(bytes) == null || !Loads(bytes))
                 {
                     Log.Error($"Font {path} is not a font file we can read; skipped");
                     continue;
@@ -65,8 +66,9 @@ public sealed class FontLibrary : IDisposable
                 _files[name] = bytes;
                 if (Balance.TryGetValue(name, out var b)) _loader.SetBalance(bytes, b);
             }
-            catch (IOException e)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
             {
+                // ArgumentException: table offsets pointing outside the file.
                 Log.Error($"Font {path} could not be read ({e.Message}); skipped");
             }
         }
@@ -80,7 +82,8 @@ public sealed class FontLibrary : IDisposable
     /// <summary>The family's font at a whole size (its em in canvas units), and where the baseline sits below the line's top, in ems.</summary>
     public (SpriteFontBase Font, float AscentEms)? Get(string family, bool bold, int size)
     {
-        if (!Available) return null;
+        // A chain none of whose files could be read has no font to give.
+        if (!Available || !HasAnyFile(family, bold)) return null;
         if (!_systems.TryGetValue((family, bold), out var entry))
         {
             entry = Create(family, bold);
@@ -108,6 +111,23 @@ public sealed class FontLibrary : IDisposable
             first = false;
         }
         return (system, ascent);
+    }
+
+    private bool HasAnyFile(string family, bool bold) =>
+        (Chains.GetValueOrDefault(family) ?? Chains[ScriptFamily.Universal]).Any(n => (bold && _files.ContainsKey(BoldOf(n))) || _files.ContainsKey(n));
+
+    // The rasteriser reads the tables it needs now; a file it refuses would fail every text later.
+    private bool Loads(byte[] bytes)
+    {
+        try
+        {
+            (_loader.Load(bytes) as IDisposable)?.Dispose();
+            return true;
+        }
+        catch (Exception)
+        {
+            return false;
+        }
     }
 
     private static string BoldOf(string name) => name switch

@@ -19,4 +19,7 @@ public sealed class GameOptions
 
     /// <summary>Use an in-memory preference store instead of the file in the data folder.</summary>
     public bool InMemoryStore { get; init; }
+
+    /// <summary>A store the host has opened already (to refuse a start on a store it cannot read); null opens prefs.db.</summary>
+    public IPreferenceStore? Store { get; init; }
 }

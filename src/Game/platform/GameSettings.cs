@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
@@ -6,10 +7,14 @@ namespace KestrelQuiz.Game.Platform;
 /// <summary>
 /// The project's settings, read from settings.json beside the executable: content addresses, the
 /// two-language setup and the simulation knobs. Every value has a default, so a missing or broken
-/// file still starts the game.
+/// file still starts the game, and a value that is missing, null or of the wrong type falls back
+/// to its own default with a warning while the others are kept.
 /// </summary>
 public sealed class GameSettings
 {
+    /// <summary>More than any real settings file holds; what lies beyond is not read.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
     /// <summary>Bank address per language name; languages not listed have no remote bank.</summary>
     public Dictionary<string, string> BankUrls { get; set; } = new()
     {
@@ -31,17 +36,96 @@ public sealed class GameSettings
         DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
     };
 
+    private static readonly PropertyInfo[] Settable = typeof(GameSettings)
+        .GetProperties(BindingFlags.Public | BindingFlags.Instance)
+        .Where(p => p.CanWrite)
+        .ToArray();
+
     public static GameSettings Load(string path)
     {
-        if (!File.Exists(path)) return new GameSettings();
+        var settings = new GameSettings();
+        byte[] bytes;
         try
         {
-            return JsonSerializer.Deserialize<GameSettings>(File.ReadAllText(path), Options) ?? new GameSettings();
+            if (!Path.Exists(path)) return settings;
+            bytes = ReadCapped(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Warning($"Settings file {path} cannot be read ({e.Message}); using the defaults");
+            return settings;
+        }
+        if (bytes.Length > MaxFileBytes)
+        {
+            Log.Warning($"Settings file {path} is larger than {MaxFileBytes} bytes; using the defaults");
+            return settings;
+        }
+
+        JsonDocument document;
+        try
+        {
+            var json = bytes.AsMemory();
+            if (json.Span.StartsWith("\uFEFF"u8)) json = json[3..];
+            document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         }
         catch (JsonException e)
         {
             Log.Error($"Settings file {path} is not valid JSON ({e.Message}); using the defaults");
-            return new GameSettings();
+            return settings;
         }
+        using (document)
+        {
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                Log.Warning($"Settings file {path} does not hold an object; using the defaults");
+                return settings;
+            }
+            foreach (var member in document.RootElement.EnumerateObject()) Apply(settings, member, path);
+        }
+        return settings;
+    }
+
+    /// <summary>One member of the file onto its setting; a value that does not fit leaves the default.</summary>
+    private static void Apply(GameSettings settings, JsonProperty member, string path)
+    {
+        string? name = null;
+        try
+        {
+            name = member.Name;
+            var property = Settable.FirstOrDefault(p => string.Equals(p.Name, name, StringComparison.OrdinalIgnoreCase));
+            if (property == null)
+            {
+                Log.Warning($"Settings file {path}: unknown setting \"{name}\" ignored");
+                return;
+            }
+            var value = member.Value.Deserialize(property.PropertyType, Options)
+                ?? throw new JsonException("the value is null");
+            if (value is Dictionary<string, string> map)
+            {
+                foreach (var key in map.Where(e => e.Value == null).Select(e => e.Key).ToList())
+                {
+                    Log.Warning($"Settings file {path}: {name}[\"{key}\"] is null; left out");
+                    map.Remove(key);
+                }
+            }
+            property.SetValue(settings, value);
+        }
+        // A wrong type, an unpaired surrogate in a text or a name.
+        catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException or ArgumentException)
+        {
+            Log.Warning($"Settings file {path}: setting \"{name ?? "?"}\" cannot be used ({e.Message}); its default is kept");
+        }
+    }
+
+    /// <summary>The file's bytes up to one past the cap: a device or an endless file is not read for ever.</summary>
+    private static byte[] ReadCapped(string path)
+    {
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1, FileOptions.SequentialScan);
+        var content = new MemoryStream();
+        var chunk = new byte[64 * 1024];
+        int read;
+        while (content.Length <= MaxFileBytes && (read = file.Read(chunk, 0, (int)Math.Min(chunk.Length, MaxFileBytes + 1 - content.Length))) > 0)
+            content.Write(chunk, 0, read);
+        return content.ToArray();
     }
 }

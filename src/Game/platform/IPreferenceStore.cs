@@ -20,4 +20,10 @@ public interface IPreferenceStore
     void DeleteKey(string key);
     /// <summary>Commits every key changed since the last save in one transaction.</summary>
     void Save();
+
+    /// <summary>
+    /// Saves, then makes everything saved so far durable against power loss; the host calls it when
+    /// the app is paused, loses focus or quits. Stores without a log of their own only save.
+    /// </summary>
+    void Checkpoint() => Save();
 }

@@ -5,36 +5,67 @@ namespace KestrelQuiz.Game.Platform;
 
 /// <summary>
 /// Opens the preference store's SQLite file. Whatever lies at its path that cannot serve as the store
-/// (a damaged file, another kind of file, another database, a directory) is moved aside, never
-/// deleted, and an empty store takes its place.
+/// (a damaged file, another kind of file, another database, a directory, a named pipe or a device)
+/// is moved aside, never deleted, and an empty store takes its place. A store that is there but
+/// cannot be read right now (locked by another program, no permission, an I/O error) is left
+/// exactly as it is.
 /// </summary>
 internal static class PrefsDatabaseFile
 {
     public const string FileName = "prefs.db";
+    public const string LogSuffix = "-wal";
     private const string CreateTable = "CREATE TABLE IF NOT EXISTS prefs(key TEXT PRIMARY KEY, kind TEXT NOT NULL, value)";
 
     // table_info rows of the table above: name, declared type, not-null, primary-key position.
     private const string ExpectedShape = "key TEXT 0 1|kind TEXT 1 0|value  0 0";
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
-    private static readonly string[] Companions = { "", "-wal", "-shm" };
+    // How long opening waits for another program's lock before calling the store unreadable.
+    private const int OpenWaitSeconds = 2;
+    private static readonly string[] Companions = { "", LogSuffix, "-shm" };
 
     /// <summary>
     /// An open connection to the store file at <paramref name="path"/>, or null (logged) when none can
-    /// be had, for instance because the folder cannot be created.
+    /// be had. <paramref name="unreadable"/> then says why, when a store exists there that must not be
+    /// written over; it is null when the store can simply not be created (the folder is missing and
+    /// cannot be made, for instance).
     /// </summary>
-    public static SqliteConnection? Connect(string path)
+    public static SqliteConnection? Connect(string path, out string? unreadable)
     {
+        unreadable = null;
+        var existing = false;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var reason = Directory.Exists(path) ? "is a directory" : File.Exists(path) ? Inspect(path) : null;
+            var kind = FileKind.Of(path);
+            if (kind == FileKind.Kind.Unknown)
+            {
+                unreadable = "it cannot be looked at";
+                return null;
+            }
+            existing = kind == FileKind.Kind.Regular;
+            var reason = kind switch
+            {
+                FileKind.Kind.Missing => null,
+                FileKind.Kind.Directory => "is a directory",
+                FileKind.Kind.Other => "is not a regular file",
+                // SQLite would open a journal that is a pipe and wait on it for ever.
+                _ when Companions.Skip(1).Any(c => FileKind.Of(path + c) is FileKind.Kind.Other or FileKind.Kind.Directory) =>
+                    "has a journal file that is not a regular file",
+                _ => Inspect(path),
+            };
             if (reason != null)
             {
                 var movedTo = MoveAside(path);
                 Log.Error($"Preference store: {path} {reason}; moved it to {movedTo} and started an empty store.");
+                existing = false;
             }
             return OpenForWriting(path);
+        }
+        catch (SqliteException e) when (existing)
+        {
+            unreadable = e.Message;
+            return null;
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
@@ -51,10 +82,10 @@ internal static class PrefsDatabaseFile
             connection.Open();
             var mode = Scalar(connection, "PRAGMA journal_mode=WAL") as string;
             if (mode != "wal") Log.Warning($"Preference store: write-ahead logging unavailable, journal mode is {mode}.");
-            // FULL syncs the log at every commit, so a save that returned survives power loss as well
-            // as a killed process; NORMAL would survive only the latter. The cost is one sync of the
-            // appended log pages per save (see StoreSaveBenchmarks).
-            Scalar(connection, "PRAGMA synchronous=FULL");
+            // With the log, NORMAL syncs only at checkpoints: a commit is in the log as soon as it
+            // returns, so a killed process loses nothing, and Checkpoint makes it survive power loss
+            // too. Without the log only FULL keeps the file whole through a power cut.
+            Scalar(connection, mode == "wal" ? "PRAGMA synchronous=NORMAL" : "PRAGMA synchronous=FULL");
             Scalar(connection, CreateTable);
             return connection;
         }
@@ -69,6 +100,7 @@ internal static class PrefsDatabaseFile
     /// <remarks>
     /// Read-only, because a writable connection to a damaged file checkpoints or deletes its
     /// write-ahead log on closing, and the log should be moved aside with the file as it was.
+    /// Errors other than damage (a lock, no permission) are thrown: the store is not looked at then.
     /// </remarks>
     private static string? Inspect(string path)
     {
@@ -96,7 +128,8 @@ internal static class PrefsDatabaseFile
         Mode = mode,
         // Pooling would keep the file open after Dispose, so it could not be moved aside or reopened fresh.
         Pooling = false,
-        DefaultTimeout = 5,
+        // Statements retry a busy file this long; saves take the write lock without waiting (see Commit).
+        DefaultTimeout = OpenWaitSeconds,
     }.ToString());
 
     private static string Shape(SqliteConnection connection)
@@ -110,7 +143,7 @@ internal static class PrefsDatabaseFile
         return string.Join('|', columns);
     }
 
-    private static object? Scalar(SqliteConnection connection, string sql)
+    public static object? Scalar(SqliteConnection connection, string sql)
     {
         using var command = connection.CreateCommand();
         command.CommandText = sql;
@@ -126,8 +159,11 @@ internal static class PrefsDatabaseFile
         foreach (var suffix in Companions)
         {
             if (Directory.Exists(path + suffix)) Directory.Move(path + suffix, target + suffix);
-            else if (File.Exists(path + suffix)) File.Move(path + suffix, target + suffix);
+            else if (Path.Exists(path + suffix) || IsLink(path + suffix)) File.Move(path + suffix, target + suffix);
         }
         return target;
     }
+
+    // A link whose target is gone does not exist for Path.Exists, but it is still in the way.
+    private static bool IsLink(string path) => new FileInfo(path).LinkTarget != null;
 }

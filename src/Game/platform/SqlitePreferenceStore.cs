@@ -1,4 +1,6 @@
+using System.Text;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace KestrelQuiz.Game.Platform;
 
@@ -7,21 +9,27 @@ namespace KestrelQuiz.Game.Platform;
 /// <c>prefs(key, kind, value)</c> with kind 'int', 'float' or 'text'. Every value is held in memory
 /// from the moment the store opens; reads and writes touch only memory, and <see cref="Save"/>
 /// commits the keys changed since the last save in one transaction, so after a crash the file holds
-/// exactly the state of some completed save. Neither opening nor saving throws: failures are logged,
-/// and unsaved changes stay pending for the next save. Used from the main thread only.
+/// exactly the state of some completed save. A save is in the write-ahead log when it returns, so a
+/// killed process loses nothing it acknowledged; the log reaches the disk at <see cref="Checkpoint"/>
+/// (the host calls it on pause, focus loss and quit), so a power cut costs at most the saves since
+/// the last checkpoint and never leaves a file that fails to open. Neither opening nor saving throws:
+/// failures are logged, and unsaved changes stay pending for the next save. A save never waits for
+/// another program's lock. A store that exists but cannot be read at opening is never written:
+/// see <see cref="Unreadable"/>. Used from the main thread only.
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 {
     private const string Upsert =
-        "INSERT INTO prefs(key, kind, value) VALUES ($key, $kind, $value) " +
+        "INSERT INTO prefs(key, kind, value) VALUES (?1, ?2, ?3) " +
         "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
 
     private readonly Dictionary<string, PrefValue> _values = new(StringComparer.Ordinal);
     // Keys whose memory value differs from the file: set since the last save, or deleted.
     private readonly HashSet<string> _dirty = new(StringComparer.Ordinal);
     private SqliteConnection? _connection;
-    private SqliteCommand? _upsert;
-    private SqliteCommand? _delete;
+    private sqlite3_stmt? _upsert;
+    private sqlite3_stmt? _delete;
+    private bool _walMode;
     private bool _disposed;
 
     private SqlitePreferenceStore(string path)
@@ -32,23 +40,36 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     public string FilePath { get; }
 
     /// <summary>
+    /// Why the store file that exists could not be read when the store opened (another program holds
+    /// it locked, no permission, an I/O error), or null. Such a store holds no values and never writes
+    /// to the file, so the real values are not lost; the host should not start the game on it.
+    /// </summary>
+    public string? Unreadable { get; private set; }
+
+    /// <summary>Changes made since the last save that reached the file.</summary>
+    public int PendingChanges => _dirty.Count;
+
+    /// <summary>
     /// The store on <c>prefs.db</c> in <paramref name="dataFolder"/>, creating both when missing. A file
     /// that cannot serve as the store is moved aside to <c>prefs.db.corrupt-yyyyMMddHHmmss</c> and an
     /// empty store is used; when no file can be had at all, the store runs from memory and each save
-    /// tries again.
+    /// tries again. A file that is there but cannot be read now sets <see cref="Unreadable"/>.
     /// </summary>
     public static SqlitePreferenceStore Open(string dataFolder)
     {
         var store = new SqlitePreferenceStore(Path.Combine(Path.GetFullPath(dataFolder), PrefsDatabaseFile.FileName));
         try
         {
-            store.Attach(PrefsDatabaseFile.Connect(store.FilePath));
+            store.Attach(PrefsDatabaseFile.Connect(store.FilePath, out var unreadable));
+            if (unreadable != null) store.RefuseFile(unreadable);
             store.Load();
         }
         catch (SqliteException e)
         {
-            Log.Error($"Preference store: cannot use {store.FilePath} ({e.Message}); values stay in memory until a save can write them.");
+            // The file opened but its rows could not be read (locked meanwhile, an I/O error).
             store.Detach();
+            store._values.Clear();
+            store.RefuseFile(e.Message);
         }
         return store;
     }
@@ -84,17 +105,33 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             Log.Error($"Preference store: save after the store was closed; {_dirty.Count} changes are lost.");
             return;
         }
+        if (Unreadable != null)
+        {
+            Log.Error($"Preference store: {FilePath} could not be read at start ({Unreadable}); {_dirty.Count} changes are not written over it.");
+            return;
+        }
         try
         {
-            // SQLite would go on writing into a deleted file without complaint, losing every later save.
-            if (_connection != null && !File.Exists(FilePath))
+            // SQLite would go on writing into a deleted file or log without complaint, and a new
+            // process would never see those saves.
+            var vanished = _connection == null ? null
+                : !File.Exists(FilePath) ? FilePath
+                : _walMode && !File.Exists(FilePath + PrefsDatabaseFile.LogSuffix) ? FilePath + PrefsDatabaseFile.LogSuffix
+                : null;
+            if (vanished != null)
             {
-                Log.Error($"Preference store: {FilePath} vanished while open; all {_values.Count} values go to a new file.");
+                Log.Error($"Preference store: {vanished} vanished while open; all {_values.Count} values go to a new file.");
                 Detach();
             }
             if (_connection == null)
             {
-                Attach(PrefsDatabaseFile.Connect(FilePath));
+                Attach(PrefsDatabaseFile.Connect(FilePath, out var unreadable));
+                if (unreadable != null)
+                {
+                    Log.Error($"Preference store: {FilePath} appeared but cannot be read ({unreadable}); {_dirty.Count} changes stay pending.");
+                    Detach();
+                    return;
+                }
                 if (_connection == null) return;
                 // The file may be a new one: it gets the whole view, not just the latest changes.
                 _dirty.UnionWith(_values.Keys);
@@ -105,6 +142,29 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         catch (Exception e) // a failed save must never reach the game
         {
             Log.Error($"Preference store: saving {_dirty.Count} changes to {FilePath} failed ({e.Message}); they stay pending for the next save.");
+        }
+    }
+
+    /// <summary>
+    /// Saves what is pending, then copies the write-ahead log into the database file and syncs both,
+    /// so every save so far survives a power cut. Does not wait for another program's lock: a busy
+    /// file is checkpointed next time.
+    /// </summary>
+    public void Checkpoint()
+    {
+        Save();
+        if (_connection == null || !_walMode) return;
+        try
+        {
+            using var command = _connection.CreateCommand();
+            command.CommandText = "PRAGMA wal_checkpoint(TRUNCATE)";
+            using var reader = command.ExecuteReader();
+            if (reader.Read() && reader.GetInt64(0) != 0)
+                Log.Warning($"Preference store: {FilePath} is in use elsewhere; its log is checkpointed next time.");
+        }
+        catch (Exception e) // like a failed save, a failed checkpoint must never reach the game
+        {
+            Log.Error($"Preference store: checkpoint of {FilePath} failed ({e.Message}).");
         }
     }
 
@@ -134,34 +194,79 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     private void Commit()
     {
-        using var transaction = _connection!.BeginTransaction();
-        _upsert!.Transaction = transaction;
-        _delete!.Transaction = transaction;
-        foreach (var key in _dirty)
+        var handle = _connection!.Handle!;
+        var upsert = _upsert!;
+        var delete = _delete!;
+        // Taken here rather than through the connection, whose statements retry a busy file for
+        // seconds: without a busy handler, another program's write lock fails the save at once.
+        Exec(handle, "BEGIN IMMEDIATE");
+        try
         {
-            if (_values.TryGetValue(key, out var value))
+            foreach (var key in _dirty)
             {
-                _upsert.Parameters[0].Value = key;
-                _upsert.Parameters[1].Value = value.KindName;
-                _upsert.Parameters[2].Value = Stored(value);
-                _upsert.ExecuteNonQuery();
+                if (_values.TryGetValue(key, out var value))
+                {
+                    raw.sqlite3_bind_text(upsert, 1, Encoding.UTF8.GetBytes(key).AsSpan());
+                    raw.sqlite3_bind_text(upsert, 2, value.KindName);
+                    Bind(upsert, 3, value);
+                    Step(handle, upsert);
+                }
+                else
+                {
+                    raw.sqlite3_bind_text(delete, 1, Encoding.UTF8.GetBytes(key).AsSpan());
+                    Step(handle, delete);
+                }
             }
-            else
-            {
-                _delete.Parameters[0].Value = key;
-                _delete.ExecuteNonQuery();
-            }
+            Exec(handle, "COMMIT");
         }
-        transaction.Commit();
+        catch
+        {
+            raw.sqlite3_exec(handle, "ROLLBACK");
+            throw;
+        }
     }
 
-    private static object Stored(PrefValue value) => value.Kind switch
+    // The library's own prepared statements, not the connection's commands: a save is a handful of
+    // bound steps, and the commands' bookkeeping cost as much again as the steps themselves.
+    private static void Bind(sqlite3_stmt statement, int index, PrefValue value)
     {
-        PrefKind.Int => (long)value.Int,
-        // SQLite has no NaN: a REAL NaN becomes NULL, so NULL is what a float NaN is stored as.
-        PrefKind.Float => float.IsNaN(value.Float) ? DBNull.Value : (double)value.Float,
-        _ => value.Text!,
-    };
+        switch (value.Kind)
+        {
+            case PrefKind.Int:
+                raw.sqlite3_bind_int64(statement, index, value.Int);
+                break;
+            // SQLite has no NaN: a REAL NaN becomes NULL, so NULL is what a float NaN is stored as.
+            case PrefKind.Float when float.IsNaN(value.Float):
+                raw.sqlite3_bind_null(statement, index);
+                break;
+            case PrefKind.Float:
+                raw.sqlite3_bind_double(statement, index, value.Float);
+                break;
+            default:
+                // With its length, so a NUL inside the text is kept.
+                raw.sqlite3_bind_text(statement, index, Encoding.UTF8.GetBytes(value.Text!).AsSpan());
+                break;
+        }
+    }
+
+    private static void Step(sqlite3 handle, sqlite3_stmt statement)
+    {
+        var code = raw.sqlite3_step(statement);
+        raw.sqlite3_reset(statement);
+        if (code != raw.SQLITE_DONE) throw new SqliteException(raw.sqlite3_errmsg(handle).utf8_to_string(), code);
+    }
+
+    private static void Exec(sqlite3 handle, string sql)
+    {
+        var code = raw.sqlite3_exec(handle, sql);
+        if (code != raw.SQLITE_OK) throw new SqliteException(raw.sqlite3_errmsg(handle).utf8_to_string(), code);
+    }
+
+    private void RefuseFile(string reason)
+    {
+        Unreadable = reason;
+        Log.Error($"Preference store: {FilePath} is there but cannot be read now ({reason}); it is left as it is and nothing is written to it.");
+    }
 
     private void Load()
     {
@@ -193,21 +298,21 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     {
         _connection = connection;
         if (connection == null) return;
-        _upsert = connection.CreateCommand();
-        _upsert.CommandText = Upsert;
-        _upsert.Parameters.Add("$key", SqliteType.Text);
-        _upsert.Parameters.Add("$kind", SqliteType.Text);
-        // No declared type: each value binds as INTEGER, REAL, TEXT or NULL by its own type.
-        _upsert.Parameters.Add(new SqliteParameter { ParameterName = "$value" });
-        _upsert.Prepare();
-        _delete = connection.CreateCommand();
-        _delete.CommandText = "DELETE FROM prefs WHERE key = $key";
-        _delete.Parameters.Add("$key", SqliteType.Text);
-        _delete.Prepare();
+        _walMode = PrefsDatabaseFile.Scalar(connection, "PRAGMA journal_mode") as string == "wal";
+        _upsert = Prepare(connection, Upsert);
+        _delete = Prepare(connection, "DELETE FROM prefs WHERE key = ?1");
+    }
+
+    private static sqlite3_stmt Prepare(SqliteConnection connection, string sql)
+    {
+        var code = raw.sqlite3_prepare_v2(connection.Handle!, sql, out sqlite3_stmt statement);
+        if (code != raw.SQLITE_OK) throw new SqliteException(raw.sqlite3_errmsg(connection.Handle!).utf8_to_string(), code);
+        return statement;
     }
 
     private void Detach()
     {
+        // Statements first: the connection does not close while statements of its own are open.
         _upsert?.Dispose();
         _delete?.Dispose();
         _connection?.Dispose();

@@ -32,7 +32,7 @@ public static class GameBootstrap
         JsonController.ApplySettings(options.Settings);
         if (options.Resources != null) GameResources.Install(options.Resources);
         GameClock.Install(host.Clocks);
-        PlayerPrefs.Install(options.InMemoryStore ? new MemoryPreferenceStore() : SqlitePreferenceStore.Open(options.DataFolder));
+        PlayerPrefs.Install(options.Store ?? (options.InMemoryStore ? new MemoryPreferenceStore() : SqlitePreferenceStore.Open(options.DataFolder)));
         Language.ReloadSelectedLanguage();
         Language.TotalQuestionsSource = () => QuestionsController.TotalNumOfQuestions;
         Language.LeftQuestionsSource = () => QuestionsController.TotalNumOfLeftQuestions;
@@ -44,10 +44,10 @@ public static class GameBootstrap
         host.Scenes.LoadScene(ConsentSceneIndex);
     }
 
-    /// <summary>Saves what is unsaved and closes the store; the host calls it before the process ends.</summary>
+    /// <summary>Saves what is unsaved, makes it durable and closes the store; the host calls it before the process ends.</summary>
     public static void Shutdown()
     {
-        PlayerPrefs.Save();
+        PlayerPrefs.Store.Checkpoint();
         (PlayerPrefs.Store as IDisposable)?.Dispose();
     }
 

@@ -81,6 +81,6 @@ public partial class XmlParserController : Behaviour
     public static ImageSource? FlagPicture(LanguageLocalizedNameAndIconObject entry)
     {
         var path = (GameResources.Current as ContentFolderResources)?.Resolve(entry.LanguageIcon);
-        return path != null && File.Exists(path) ? ImageSource.FromFile(path) : null;
+        return path != null && FileKind.Of(path) == FileKind.Kind.Regular ? ImageSource.FromFile(path) : null;
     }
 }

@@ -97,8 +97,19 @@ public partial class XmlParserController
         };
     }
 
-    private static string? TextMember(JsonElement item, string name) =>
-        item.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.String ? value.GetString() : null;
+    private static string? TextMember(JsonElement item, string name)
+    {
+        if (!item.TryGetProperty(name, out var value) || value.ValueKind != JsonValueKind.String) return null;
+        try
+        {
+            return value.GetString();
+        }
+        catch (InvalidOperationException) // an unpaired surrogate escape
+        {
+            Log.Warning($"Language list member \"{name}\" is not valid text; left empty");
+            return null;
+        }
+    }
 
     private static XElement? CurrentRoot()
     {

@@ -24,6 +24,68 @@ public sealed class FontLibraryTests : IDisposable
         Assert.Contains(Log.Lines, l => l.Level == Log.Level.Error && l.Text.Contains("text will not be drawn"));
     }
 
+    [Theory]
+    [InlineData("table offsets past the end")]
+    [InlineData("named pipe")]
+    [InlineData("directory")]
+    [InlineData("cut in half")]
+    [InlineData("header of a font, no tables behind it")]
+    public void FontFileThatCannotBeRead_IsSkipped_AndTheOthersStillServe(string fixture)
+    {
+        var dejaVu = Path.Combine(AppContext.BaseDirectory, "content", "Fonts", "DejaVuSans.ttf");
+        var real = File.ReadAllBytes(dejaVu);
+        var broken = Path.Combine(_folder, "DejaVuSans.ttf");
+        switch (fixture)
+        {
+            case "table offsets past the end":
+                File.WriteAllBytes(broken, FontHeader(0x8000_0000u));
+                break;
+            case "named pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", broken)) mkfifo.WaitForExit();
+                break;
+            case "directory":
+                Directory.CreateDirectory(broken);
+                break;
+            case "cut in half":
+                File.WriteAllBytes(broken, real[..(real.Length / 2)]);
+                break;
+            default:
+                // head at 44 and hhea at 100 with plausible metrics, and nothing else a font needs.
+                var header = FontHeader(44, 100, length: 120);
+                header[44 + 18] = 0x08; // units per em 2048
+                header[100 + 4] = 0x07; // ascender 1900
+                header[100 + 5] = 0x6C;
+                header[100 + 6] = 0xFE; // descender -400
+                header[100 + 7] = 0x70;
+                File.WriteAllBytes(broken, header);
+                break;
+        }
+        File.WriteAllBytes(Path.Combine(_folder, "DejaVuSans-Bold.ttf"), real);
+
+        using var fonts = new FontLibrary(_folder, systemFallback: false);
+
+        Assert.True(fonts.Available);
+        Assert.True(fonts.Get(ScriptFamily.Universal, bold: true, 48)!.Value.Font.MeasureString("Kestrel").X > 0);
+        // The regular chain had only the broken file: no font, rather than one that fails at every text.
+        Assert.Null(fonts.Get(ScriptFamily.Universal, bold: false, 48));
+        Assert.Contains(Log.Lines, l => l.Level != Log.Level.Info && l.Text.Contains("DejaVuSans.ttf"));
+    }
+
+    /// <summary>An sfnt header with a head and a hhea table record at the given offsets.</summary>
+    private static byte[] FontHeader(uint head, uint hhea = 60, int length = 44)
+    {
+        var bytes = new byte[length];
+        bytes[5] = 2;
+        void Record(int at, string tag, uint offset)
+        {
+            System.Text.Encoding.ASCII.GetBytes(tag).CopyTo(bytes, at);
+            System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(at + 8), offset);
+        }
+        Record(12, "head", head);
+        Record(28, "hhea", hhea);
+        return bytes;
+    }
+
     [SkippableFact]
     public void EveryFont_IsScaledToItsEm_SoScriptsMatchInSize()
     {

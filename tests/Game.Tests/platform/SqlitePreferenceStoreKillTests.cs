@@ -45,6 +45,20 @@ public sealed class SqlitePreferenceStoreKillTests : IDisposable
         Assert.Empty(failures);
     }
 
+    [Fact]
+    public void LogFileDeletedWhileRunning_ThenKilled_LosesNoAcknowledgedSave()
+    {
+        var failures = new List<string>();
+        for (var round = 1; round <= 5; round++)
+        {
+            var reported = RunAndKill(100, deleteLog: true);
+            Log.Clear();
+            using var store = SqlitePreferenceStore.Open(_folder.Path);
+            failures.AddRange(Problems(store, reported).Select(p => $"round {round} (reported {reported}): {p}"));
+        }
+        Assert.Empty(failures);
+    }
+
     private IEnumerable<string> Problems(SqlitePreferenceStore store, int reported)
     {
         foreach (var line in Log.Lines.Where(l => l.Level != Log.Level.Info)) yield return $"open logged {line.Level}: {line.Text}";
@@ -72,7 +86,7 @@ public sealed class SqlitePreferenceStoreKillTests : IDisposable
     private static string LargeText(int n) => n + ":" + new string((char)('a' + n % 26), LargeLength);
 
     /// <summary>Starts the child, waits for its first save, kills it after the delay; the last number it printed.</summary>
-    private int RunAndKill(int delayMs)
+    private int RunAndKill(int delayMs, bool deleteLog = false)
     {
         var childDll = Path.Combine(AppContext.BaseDirectory, "crash-child", "StoreCrashChild.dll");
         Assert.True(File.Exists(childDll), $"{childDll} is missing: Game.Tests builds and copies it");
@@ -83,6 +97,7 @@ public sealed class SqlitePreferenceStoreKillTests : IDisposable
             UseShellExecute = false,
         };
         foreach (var arg in new[] { childDll, _folder.Path, $"{BatchSize}", $"{LargeEvery}", $"{LargeLength}" }) start.ArgumentList.Add(arg);
+        if (deleteLog) start.ArgumentList.Add("delete-log");
 
         using var child = Process.Start(start)!;
         var errors = new StringBuilder();
@@ -113,7 +128,11 @@ public sealed class SqlitePreferenceStoreKillTests : IDisposable
             child.WaitForExit();
         }
         reader.Wait();
-        lock (errors) Assert.True(errors.ToString().Trim().Length == 0, $"the child logged: {errors}");
+        // The one line a deleted log may bring is the store saying so.
+        string text;
+        lock (errors) text = errors.ToString();
+        var logged = text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.True(logged.All(l => deleteLog && l.Contains("-wal vanished while open")), $"the child logged: {text}");
         return reported;
     }
 

@@ -22,6 +22,9 @@ public sealed class SqlitePreferenceStoreRecoveryTests : IDisposable
         "prefs table of another shape",
         "store with a damaged page",
         "directory",
+        "named pipe",
+        "link to /dev/null",
+        "store whose log is a named pipe",
     };
 
     [Theory]
@@ -168,6 +171,22 @@ public sealed class SqlitePreferenceStoreRecoveryTests : IDisposable
                 Directory.CreateDirectory(DbPath);
                 File.WriteAllText(Path.Combine(DbPath, "inside.txt"), "x");
                 break;
+            case "named pipe":
+                // Opening a pipe waits for a writer: the start would hang.
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", DbPath)) mkfifo.WaitForExit();
+                Assert.Equal(FileKind.Kind.Other, FileKind.Of(DbPath));
+                break;
+            case "link to /dev/null":
+                File.CreateSymbolicLink(DbPath, "/dev/null");
+                break;
+            case "store whose log is a named pipe":
+                using (var store = SqlitePreferenceStore.Open(_folder.Path))
+                {
+                    store.SetInt("x", 1);
+                    store.Save();
+                }
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", DbPath + "-wal")) mkfifo.WaitForExit();
+                break;
         }
     }
 
@@ -188,7 +207,8 @@ public sealed class SqlitePreferenceStoreRecoveryTests : IDisposable
         new[] { "", "-wal" }.Where(s => Path.Exists(DbPath + s)).Select(s => (s, Content(DbPath + s))).ToList();
 
     private static string Content(string path) =>
-        Directory.Exists(path)
-            ? "dir:" + string.Join(",", Directory.GetFileSystemEntries(path).Select(Path.GetFileName).Order())
-            : Convert.ToHexString(File.ReadAllBytes(path));
+        new FileInfo(path).LinkTarget is { } target ? "link:" + target
+        : Directory.Exists(path) ? "dir:" + string.Join(",", Directory.GetFileSystemEntries(path).Select(Path.GetFileName).Order())
+        : FileKind.Of(path) == FileKind.Kind.Other ? "special"
+        : Convert.ToHexString(File.ReadAllBytes(path));
 }

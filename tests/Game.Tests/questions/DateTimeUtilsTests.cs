@@ -1,6 +1,7 @@
 using System.Globalization;
 using KestrelQuiz.Game.Platform;
 using KestrelQuiz.Game.Questions;
+using KestrelQuiz.Engine.Timing;
 using KestrelQuiz.Game.Tests.Support;
 
 namespace KestrelQuiz.Game.Tests.Questions;
@@ -44,6 +45,46 @@ public class DateTimeUtilsTests
         Assert.True(long.TryParse(PlayerPrefs.GetString("k"), NumberStyles.Integer, CultureInfo.InvariantCulture, out _));
         Assert.Equal(new DateTimeResult(true, when), DateTimeUtils.GetDateTimeFromPlayerPrefs("k"));
     }
+
+    private static readonly TimeZoneInfo Berlin = TimeZoneInfo.FindSystemTimeZoneById("Europe/Berlin");
+
+    /// <summary>Berlin's clock: 2026-03-29 02:00 → 03:00, 2026-10-25 03:00 → 02:00 (02:00–03:00 twice).</summary>
+    public static TheoryData<string, string, string?, string> BerlinTimes => new()
+    {
+        // local time stored, the clock's UTC time then (null: not the clock's own time), instant stored
+        { "inside the spring gap", "2026-03-29T02:30:00", null, "2026-03-29T01:30:00" },
+        { "just after the spring gap", "2026-03-29T03:00:00", "2026-03-29T01:00:00", "2026-03-29T01:00:00" },
+        { "first pass of the autumn hour, now", "2026-10-25T02:30:00", "2026-10-25T00:30:00", "2026-10-25T00:30:00" },
+        { "second pass of the autumn hour, now", "2026-10-25T02:30:00", "2026-10-25T01:30:00", "2026-10-25T01:30:00" },
+        { "autumn hour, not the clock's time", "2026-10-25T02:30:00", "2026-10-26T12:00:00", "2026-10-25T00:30:00" },
+        { "summer", "2026-07-01T12:00:00", null, "2026-07-01T10:00:00" },
+        { "winter", "2026-01-15T12:00:00", null, "2026-01-15T11:00:00" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BerlinTimes))]
+    public void LocalTimeAroundTheClockChanges_IsStoredAsItsExactInstant(string when, string local, string? clockUtc, string instant)
+    {
+        var clock = new ManualWallClock(clockUtc == null ? new DateTime(2026, 6, 1) : Parse(clockUtc), Berlin);
+        var previous = GameClock.Clocks;
+        GameClock.Install(new Clocks(new ManualRealTime(), clock));
+        try
+        {
+            using var state = new GameStateFixture();
+            DateTimeUtils.StoreDateTimeInPlayerPrefs("k", Parse(local));
+
+            var stored = long.Parse(PlayerPrefs.GetString("k"), CultureInfo.InvariantCulture);
+            Assert.True(Parse(instant).Ticks == (stored & 0x3FFF_FFFF_FFFF_FFFFL), when);
+            // Read back in the same zone it is the local time the clock showed at that instant.
+            Assert.Equal(TimeZoneInfo.ConvertTimeFromUtc(Parse(instant), Berlin), DateTimeUtils.GetDateTimeFromPlayerPrefs("k").dateTime);
+        }
+        finally
+        {
+            GameClock.Install(previous);
+        }
+    }
+
+    private static DateTime Parse(string text) => DateTime.SpecifyKind(DateTime.Parse(text, CultureInfo.InvariantCulture), DateTimeKind.Unspecified);
 
     [Theory]
     [InlineData(1, true)]
