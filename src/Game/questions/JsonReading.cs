@@ -24,11 +24,8 @@ public static class JsonReading
         return false;
     }
 
-    public static string AsText(JsonElement v) => v.ValueKind switch
-    {
-        JsonValueKind.String => v.GetString() ?? "",
-        _ => "",
-    };
+    /// <summary>Text that cannot be decoded (a lone surrogate escape) reads with U+FFFD in its place.</summary>
+    public static string AsText(JsonElement v) => JsonText.Of(v);
 
     public static int AsInt(JsonElement v)
     {

@@ -8,36 +8,53 @@ public sealed partial class QuestionsController
 {
     /// <summary>
     /// Parses the stored bank of the selected language into the schedule and a new dictionary of
-    /// records. A stored bank that is not usable is replaced by the shipped one of the language.
+    /// records. A stored bank that cannot be used, or whose reading fails anywhere, is replaced by the
+    /// shipped one of the language.
     /// </summary>
     public static void ParseAllQuestionsFromJson()
     {
         initalParsingOfQuestions = true;
         try
         {
-            TotalNumOfQuestions = 0;
-            questionsDictionary = new Dictionary<string, DictinaryQuestionItem>();
-            questionSchedule = new List<string>();
-
             var language = Language.SELECTED_LANGUAGE;
-            var text = JsonController.GetJsonFromMemory(language);
-            // One parse serves both the check and the walk over the questions.
-            var bank = JsonController.TryParseBank(text, out var problem);
-            if (bank == null)
+            if (!TryReadBank(() => JsonController.GetJsonFromMemory(language), "stored", language, out _))
             {
-                Log.Warning($"The stored question bank of {language} cannot be used ({problem}); taking the shipped one");
-                text = JsonController.GetJsonFromResources(language);
-                bank = JsonController.TryParseBank(text, out problem);
-                if (bank == null)
-                {
-                    Log.Error($"The shipped question bank of {language} cannot be used either ({problem}); no questions");
-                    refreshStatisticsValues();
-                    return;
-                }
-                JsonController.StoreJsonInMemory(language, text);
+                if (TryReadBank(() => JsonController.GetJsonFromResources(language), "shipped", language, out var shipped))
+                    JsonController.StoreJsonInMemory(language, shipped);
+                else
+                    Log.Error($"The shipped question bank of {language} cannot be used either; no questions");
             }
+            refreshStatisticsValues();
+        }
+        finally
+        {
+            initalParsingOfQuestions = false;
+            PlayerPrefs.Save();
+        }
+    }
 
-            using var doc = bank;
+    private static void ClearQuestions()
+    {
+        TotalNumOfQuestions = 0;
+        questionsDictionary = new Dictionary<string, DictinaryQuestionItem>();
+        questionSchedule = new List<string>();
+    }
+
+    /// <summary>Reads one bank text into the schedule and the dictionary; on any failure leaves them empty.</summary>
+    private static bool TryReadBank(Func<string> source, string which, string language, out string text)
+    {
+        ClearQuestions();
+        text = "";
+        try
+        {
+            text = source();
+            // One parse serves both the check and the walk over the questions.
+            using var doc = JsonController.TryParseBank(text, out var problem);
+            if (doc == null)
+            {
+                Log.Warning($"The {which} question bank of {language} cannot be used ({problem})" + (which == "stored" ? "; taking the shipped one" : ""));
+                return false;
+            }
             var main = doc.RootElement;
             GetQuestionsSchedule(main, JsonController.QuestionSchedule_TAG);
             TotalNumOfQuestions = questionSchedule.Count;
@@ -46,13 +63,13 @@ public sealed partial class QuestionsController
             GetAllQuestionOfTypeMultipleChoiseText(Category(main, JsonController.MultipleChoiseTextCategory_TAG));
             GetAllQuestionOfTypeTypeText(Category(main, JsonController.TypeTextCategory_TAG));
             GetAllQuestionOfTypeTrueFalse(Category(main, JsonController.TrueFalseCategory_TAG));
-
-            refreshStatisticsValues();
+            return true;
         }
-        finally
+        catch (Exception e) // whatever a bank holds, the start goes on: with the shipped bank, or with none
         {
-            initalParsingOfQuestions = false;
-            PlayerPrefs.Save();
+            Log.Error($"Reading the {which} question bank of {language} failed ({e.GetType().Name}: {e.Message})");
+            ClearQuestions();
+            return false;
         }
     }
 
@@ -84,14 +101,15 @@ public sealed partial class QuestionsController
         if (category.ValueKind != JsonValueKind.Object) return;
         foreach (var member in category.EnumerateObject())
         {
+            var key = JsonText.NameOf(member);
             // The ID names the cached picture file, so a key must never be able to reach outside the picture folder.
-            if (!QuestionIdGuard.IsSafeKey(member.Name))
+            if (!QuestionIdGuard.IsSafeKey(key))
             {
-                Log.Error($"Question key '{member.Name}' is not a safe file name; the question is left out");
+                Log.Error($"Question key '{key}' is not a safe file name; the question is left out");
                 continue;
             }
             var record = create();
-            record.SetQuestionData(member.Name, member.Value);
+            record.SetQuestionData(key, member.Value);
             record.QuestionSeen = false;
             record.RemainingQuestionTime = fullTime;
             questionsDictionary[record.Question_ID] = new DictinaryQuestionItem(record, record.Question_Type);
