@@ -42,7 +42,10 @@ public sealed class WebRequest : IWaitInstruction
     public long responseCode { get; private set; }
     public string error { get; private set; } = "";
     public byte[] data { get; private set; } = Array.Empty<byte>();
-    public string text => System.Text.Encoding.UTF8.GetString(data);
+    /// <summary>The body as UTF-8 text, without a leading byte-order mark.</summary>
+    public string text => System.Text.Encoding.UTF8.GetString(data.AsSpan().StartsWith(Utf8Bom) ? data.AsSpan(Utf8Bom.Length) : data);
+
+    private static ReadOnlySpan<byte> Utf8Bom => new byte[] { 0xEF, 0xBB, 0xBF };
 
     /// <summary>Starts the request. An empty or non-http(s) address fails at once as a connection error.</summary>
     public static WebRequest Get(string url)

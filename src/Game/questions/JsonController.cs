@@ -101,9 +101,10 @@ public static class JsonController
     };
 
     /// <summary>
-    /// Whether a text can be used as a bank: JSON whose root is an object with a "schedule" array.
-    /// A download that fails this check (an error page served with a success status, a cut-off
-    /// body) must not replace the last good bank.
+    /// Whether a text can be played as a bank: JSON whose root is an object with a "schedule" array
+    /// naming at least one question the parse registers. A download that fails this check (an error
+    /// page served with a success status, a cut-off body, an empty schedule) must not replace the
+    /// last good bank.
     /// </summary>
     public static bool LooksLikeBank(string text, out string problem)
     {
@@ -117,7 +118,8 @@ public static class JsonController
         System.Text.Json.JsonDocument doc;
         try
         {
-            doc = System.Text.Json.JsonDocument.Parse(text);
+            // A byte-order mark is no part of the JSON text; editors and servers may put one first.
+            doc = System.Text.Json.JsonDocument.Parse(text.AsMemory().TrimStart('\uFEFF'));
         }
         catch (System.Text.Json.JsonException e)
         {
@@ -128,6 +130,8 @@ public static class JsonController
             problem = "the document is not a JSON object";
         else if (!doc.RootElement.TryGetProperty(QuestionSchedule_TAG, out var s) || s.ValueKind != System.Text.Json.JsonValueKind.Array)
             problem = "the document has no \"schedule\" array";
+        else if (!SchedulesAPlayableQuestion(doc.RootElement, s))
+            problem = "the schedule names no question the game can play";
         else
         {
             problem = "";
@@ -135,5 +139,23 @@ public static class JsonController
         }
         doc.Dispose();
         return null;
+    }
+
+    // A scheduled ID is playable when its category object holds the key and the key is one the parse accepts.
+    private static bool SchedulesAPlayableQuestion(System.Text.Json.JsonElement root, System.Text.Json.JsonElement schedule)
+    {
+        var ids = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var category in QuestionIdGuard.CategoryKeys)
+        {
+            if (!root.TryGetProperty(category, out var questions) || questions.ValueKind != System.Text.Json.JsonValueKind.Object) continue;
+            foreach (var member in questions.EnumerateObject())
+            {
+                var key = JsonText.NameOf(member);
+                if (QuestionIdGuard.IsSafeKey(key)) ids.Add(category + QuestionIdGuard.IdSeparator + key);
+            }
+        }
+        foreach (var entry in schedule.EnumerateArray())
+            if (ids.Contains(JsonReading.AsText(entry))) return true;
+        return false;
     }
 }

@@ -77,7 +77,16 @@ public sealed partial class QuestionsController
     {
         questionSchedule = new List<string>();
         foreach (var entry in JsonReading.Array(mainJsonObject, questionScheduleTag))
-            questionSchedule.Add(JsonReading.AsText(entry));
+        {
+            var id = JsonReading.AsText(entry);
+            // Such an ID can name no question (its key would be refused), and play could never pass it.
+            if (!QuestionIdGuard.IsSafeId(id))
+            {
+                Log.Error($"Schedule entry '{id}' is not a question ID the game accepts; it is left out");
+                continue;
+            }
+            questionSchedule.Add(id);
+        }
     }
 
     public static void GetAllQuestionOfTypeMultipleChoiseImage(JsonElement questionCategoryObject) =>

@@ -72,6 +72,51 @@ public class HostileBankTests
         Assert.Contains(Log.Lines, l => l.Level == Log.Level.Error && l.Text.Contains("not a safe file name"));
     }
 
+    [Theory]
+    [InlineData("{\"schedule\":[]}")]
+    [InlineData("{\"schedule\":[\"QA_JSON_ID_1\"]}")]
+    [InlineData("{\"schedule\":[\"QA_JSON_ID_x y\"],\"QA_JSON\":{\"x y\":{\"answers\":[\"Rome\"]}}}")]
+    public void StoredBankWithNothingToPlay_FallsBackToTheShippedOne_WithoutADiploma(string stored)
+    {
+        using var state = new GameStateFixture(new TestContent().WithBank("ENGLISH", BankBuilder.Mixed(6)));
+        PlayerPrefs.SetString("ENGLISH_JSON", stored);
+        ParseAllQuestionsFromJson();
+        Assert.Equal(6, TotalNumOfQuestions);
+        Assert.Equal(DiplomaState.NotAchieved, currentDiplomaState);
+        Assert.DoesNotContain("diploma_achieved", state.Events());
+    }
+
+    [Fact]
+    public void NoUsableBankAtAll_MeansNoQuestions_AndNoDiploma()
+    {
+        using var state = new GameStateFixture(new TestContent().WithBank("ENGLISH", "{\"schedule\":[]}"));
+        ParseAllQuestionsFromJson();
+        Assert.Equal(0, TotalNumOfQuestions);
+        Assert.Equal(DiplomaState.NotAchieved, currentDiplomaState);
+        Assert.DoesNotContain("diploma_achieved", state.Events());
+    }
+
+    [Fact]
+    public void ScheduledQuestionRefusedForItsKey_LeavesNoDeadEntry()
+    {
+        var bank = new BankBuilder().Typed("1").Typed("2").Build()
+            .Replace("\"QA_JSON_ID_2\"", "\"QA_JSON_ID_../2\"").Replace("\"2\":{", "\"../2\":{");
+        using var state = new GameStateFixture(new TestContent().WithBank("ENGLISH", bank, shipPictures: false));
+        ParseAllQuestionsFromJson();
+        Assert.Equal(new[] { "QA_JSON_ID_1" }, questionSchedule);
+        Assert.Equal(1, TotalNumOfQuestions);
+        Assert.Contains(Log.Lines, l => l.Level == Log.Level.Error && l.Text.Contains("QA_JSON_ID_../2"));
+    }
+
+    [Fact]
+    public void StoredBankWithAByteOrderMark_IsPlayed()
+    {
+        using var state = new GameStateFixture(new TestContent().WithBank("ENGLISH", BankBuilder.Mixed(6)));
+        PlayerPrefs.SetString("ENGLISH_JSON", "\uFEFF" + BankBuilder.Mixed(9));
+        ParseAllQuestionsFromJson();
+        Assert.Equal(9, TotalNumOfQuestions);
+    }
+
     /// <summary>Resources whose picture check fails for some question IDs, as a broken disk would.</summary>
     private sealed class FailingPictureCheck : ITextResources
     {

@@ -53,6 +53,12 @@ public class BankRefreshTests
     [InlineData(200, "{\"questions\": []}")]
     [InlineData(404, "{\"schedule\": []}")]
     [InlineData(500, "")]
+    // Good JSON that the game could not play: nothing scheduled, or only questions that do not exist or are refused.
+    [InlineData(200, "{\"schedule\": []}")]
+    [InlineData(200, "{\"schedule\": [\"QA_JSON_ID_9\"], \"QA_JSON\": {\"1\": {\"answers\": [\"Rome\"]}}}")]
+    [InlineData(200, "{\"schedule\": [\"QA_JSON_ID_a b\"], \"QA_JSON\": {\"a b\": {\"answers\": [\"Rome\"]}}}")]
+    [InlineData(200, "{\"schedule\": [\"QA_JSON_ID_\\ud83d\"], \"QA_JSON\": {\"\\ud83d\": {\"answers\": [\"Rome\"]}}}")]
+    [InlineData(200, "{\"schedule\": [\"QA_JSON_ID_1\"], \"QA_JSON\": [{\"1\": {}}]}")]
     public void UnusableAnswer_KeepsTheLastGoodBank(int status, string body)
     {
         using var server = new TestBankServer { StatusCode = status, Body = body };
@@ -67,6 +73,23 @@ public class BankRefreshTests
         Assert.NotEqual(body, PlayerPrefs.GetString("ENGLISH_JSON"));
         Assert.True(Log.Lines.Any(l => l.Level == Log.Level.Warning && l.Text.Contains("keeping the stored one")),
             string.Join("\n", Log.Lines.Select(l => l.Text)));
+        Assert.Equal(QuestionsController.DiplomaState.NotAchieved, QuestionsController.currentDiplomaState);
+        Assert.DoesNotContain("diploma_achieved", game.Events());
+    }
+
+    [Fact]
+    public void BankStartingWithAByteOrderMark_IsStoredAndPlayed()
+    {
+        using var server = new TestBankServer { Body = "\uFEFF" + BankBuilder.Mixed(20) };
+        server.Open();
+        using var content = new TestContent().WithBank("ENGLISH", BankBuilder.Mixed(12));
+        using var game = new GameTestHost(content, network: NetworkReachability.ReachableViaLocalAreaNetwork, settings: SettingsFor(server));
+        Assert.True(game.Host.RunUntil(() => game.RequestInProgress, 60));
+        WaitForRequest(game);
+        game.RunToContinue();
+
+        Assert.Equal(20, QuestionsController.TotalNumOfQuestions);
+        Assert.Equal(BankBuilder.Mixed(20), PlayerPrefs.GetString("ENGLISH_JSON").TrimStart('\uFEFF'));
     }
 
     [Fact]
