@@ -143,7 +143,7 @@ public sealed class LoaderController : Behaviour
     {
         var link = JsonController.ReturnLinkForJson();
         Log.Info("Question bank address: " + (link.Length == 0 ? "(none)" : link));
-        www = WebRequest.Get(link);
+        www = WebRequest.Get(link, GameSettings.Current.MaxBankDownloadBytes);
         yield return www;
 
         StopRoutine(_timeChecker);

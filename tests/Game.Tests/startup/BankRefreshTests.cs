@@ -1,3 +1,4 @@
+using System.Net;
 using KestrelQuiz.Game.Platform;
 using KestrelQuiz.Game.Questions;
 using KestrelQuiz.Game.Startup;
@@ -75,6 +76,56 @@ public class BankRefreshTests
             string.Join("\n", Log.Lines.Select(l => l.Text)));
         Assert.Equal(QuestionsController.DiplomaState.NotAchieved, QuestionsController.currentDiplomaState);
         Assert.DoesNotContain("diploma_achieved", game.Events());
+    }
+
+    // Each answer must end the request at once as a failure, keeping the stored bank.
+    public static TheoryData<string, Action<HttpListenerResponse>> FailingAnswers() => new()
+    {
+        { "endless body", r =>
+            {
+                r.SendChunked = true;
+                var chunk = new byte[64 * 1024];
+                Array.Fill(chunk, (byte)' ');
+                // Bounded so the server stops by itself; far beyond the cap of the test settings.
+                for (var i = 0; i < 2000; i++) r.OutputStream.Write(chunk);
+            }
+        },
+        { "announced body over the cap", r =>
+            {
+                r.ContentLength64 = 100L * 1024 * 1024;
+                r.OutputStream.Write(new byte[1024]);
+            }
+        },
+        { "redirect to a file", r => Redirect(r, "file:///etc/passwd") },
+        { "redirect to ftp", r => Redirect(r, "ftp://127.0.0.1/bank.json") },
+        { "redirect to a script", r => Redirect(r, "javascript:alert(1)") },
+        { "redirect nowhere", r => Redirect(r, "http://") },
+    };
+
+    private static void Redirect(HttpListenerResponse response, string location)
+    {
+        response.StatusCode = 302;
+        response.RedirectLocation = location;
+    }
+
+    [Theory]
+    [MemberData(nameof(FailingAnswers))]
+    public void FailingAnswer_EndsTheRequestAtOnce_AndKeepsTheStoredBank(string what, Action<HttpListenerResponse> answer)
+    {
+        using var server = new TestBankServer { Respond = answer };
+        server.Open();
+        using var content = new TestContent().WithBank("ENGLISH", BankBuilder.Mixed(12));
+        var settings = SettingsFor(server);
+        settings.MaxBankDownloadBytes = 1024 * 1024;
+        using var game = new GameTestHost(content, network: NetworkReachability.ReachableViaLocalAreaNetwork, settings: settings);
+        Assert.True(game.Host.RunUntil(() => game.RequestInProgress, 60));
+        WaitForRequest(game);
+
+        Assert.NotEqual(KestrelQuiz.Game.Platform.WebRequest.Result.Success, game.Loader.www!.result);
+        // The refresher, not the 5-second limit, ends the wait.
+        Assert.True(game.Host.RunUntil(() => QuestionsController.TotalNumOfQuestions > 0, 60), what);
+        Assert.Equal(12, QuestionsController.TotalNumOfQuestions);
+        Assert.Contains(Log.Lines, l => l.Level == Log.Level.Warning && l.Text.Contains("refresh failed"));
     }
 
     [Fact]
