@@ -128,7 +128,7 @@ public static class JsonController
         }
         if (doc.RootElement.ValueKind != System.Text.Json.JsonValueKind.Object)
             problem = "the document is not a JSON object";
-        else if (!doc.RootElement.TryGetProperty(QuestionSchedule_TAG, out var s) || s.ValueKind != System.Text.Json.JsonValueKind.Array)
+        else if (!JsonReading.TryGet(doc.RootElement, QuestionSchedule_TAG, out var s) || s.ValueKind != System.Text.Json.JsonValueKind.Array)
             problem = "the document has no \"schedule\" array";
         else if (!SchedulesAPlayableQuestion(doc.RootElement, s))
             problem = "the schedule names no question the game can play";
@@ -147,7 +147,7 @@ public static class JsonController
         var ids = new HashSet<string>(StringComparer.Ordinal);
         foreach (var category in QuestionIdGuard.CategoryKeys)
         {
-            if (!root.TryGetProperty(category, out var questions) || questions.ValueKind != System.Text.Json.JsonValueKind.Object) continue;
+            if (!JsonReading.TryGet(root, category, out var questions) || questions.ValueKind != System.Text.Json.JsonValueKind.Object) continue;
             foreach (var member in questions.EnumerateObject())
             {
                 var key = JsonText.NameOf(member);

@@ -17,11 +17,20 @@ public static class JsonReading
     public static bool Bool(JsonElement obj, string key) =>
         TryGet(obj, key, out var v) && AsBool(v);
 
+    /// <summary>The member's value (the last one when the key repeats).</summary>
     public static bool TryGet(JsonElement obj, string key, out JsonElement value)
     {
-        if (obj.ValueKind == JsonValueKind.Object && obj.TryGetProperty(key, out value)) return true;
         value = default;
-        return false;
+        if (obj.ValueKind != JsonValueKind.Object) return false;
+        // TryGetProperty unescapes every name it passes and throws on a lone surrogate in any of them.
+        var found = false;
+        foreach (var member in obj.EnumerateObject())
+        {
+            if (JsonText.NameOf(member) != key) continue;
+            value = member.Value;
+            found = true;
+        }
+        return found;
     }
 
     /// <summary>Text that cannot be decoded (a lone surrogate escape) reads with U+FFFD in its place.</summary>
