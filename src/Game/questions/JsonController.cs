@@ -106,56 +106,21 @@ public static class JsonController
     /// page served with a success status, a cut-off body, an empty schedule) must not replace the
     /// last good bank.
     /// </summary>
-    public static bool LooksLikeBank(string text, out string problem)
-    {
-        using var doc = TryParseBank(text, out problem);
-        return doc != null;
-    }
+    public const string NothingToPlay = "the schedule names no question the game can play";
 
-    /// <summary>The parsed bank when the text is one (the caller disposes it); null with the reason otherwise.</summary>
-    public static System.Text.Json.JsonDocument? TryParseBank(string text, out string problem)
+    public static bool LooksLikeBank(string text, out string problem) => TryParseBank(text, out problem) != null;
+
+    /// <summary>The bank as read when it can be played; null with the reason otherwise.</summary>
+    public static BankContent? TryParseBank(string text, out string problem)
     {
-        System.Text.Json.JsonDocument doc;
-        try
+        var bank = BankReader.Read(text);
+        problem = bank.Problem;
+        if (!bank.IsBank) return null;
+        if (!bank.SchedulesAPlayableQuestion())
         {
-            // A byte-order mark is no part of the JSON text; editors and servers may put one first.
-            doc = System.Text.Json.JsonDocument.Parse(text.AsMemory().TrimStart('\uFEFF'));
-        }
-        catch (System.Text.Json.JsonException e)
-        {
-            problem = "the document is not JSON (" + e.Message + ")";
+            problem = NothingToPlay;
             return null;
         }
-        if (doc.RootElement.ValueKind != System.Text.Json.JsonValueKind.Object)
-            problem = "the document is not a JSON object";
-        else if (!JsonReading.TryGet(doc.RootElement, QuestionSchedule_TAG, out var s) || s.ValueKind != System.Text.Json.JsonValueKind.Array)
-            problem = "the document has no \"schedule\" array";
-        else if (!SchedulesAPlayableQuestion(doc.RootElement, s))
-            problem = "the schedule names no question the game can play";
-        else
-        {
-            problem = "";
-            return doc;
-        }
-        doc.Dispose();
-        return null;
-    }
-
-    // A scheduled ID is playable when its category object holds the key and the key is one the parse accepts.
-    private static bool SchedulesAPlayableQuestion(System.Text.Json.JsonElement root, System.Text.Json.JsonElement schedule)
-    {
-        var ids = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var category in QuestionIdGuard.CategoryKeys)
-        {
-            if (!JsonReading.TryGet(root, category, out var questions) || questions.ValueKind != System.Text.Json.JsonValueKind.Object) continue;
-            foreach (var member in questions.EnumerateObject())
-            {
-                var key = JsonText.NameOf(member);
-                if (QuestionIdGuard.IsSafeKey(key)) ids.Add(category + QuestionIdGuard.IdSeparator + key);
-            }
-        }
-        foreach (var entry in schedule.EnumerateArray())
-            if (ids.Contains(JsonReading.AsText(entry))) return true;
-        return false;
+        return bank;
     }
 }

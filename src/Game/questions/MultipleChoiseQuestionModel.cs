@@ -1,4 +1,3 @@
-using System.Text.Json;
 using KestrelQuiz.Game.Platform;
 
 namespace KestrelQuiz.Game.Questions;
@@ -7,6 +6,11 @@ namespace KestrelQuiz.Game.Questions;
 public abstract class MultipleChoiseQuestionModel : QuestionModel
 {
     public const int timeToAnswerQuestion = 30000;
+
+    private List<MultipleChoiseAnswer>? _answers;
+    // As read from the bank; the answer objects are made when something first asks for them.
+    private (BankText Text, bool Correct)[] _bankAnswers = Array.Empty<(BankText, bool)>();
+    private int _bankAnswerCount;
 
     protected MultipleChoiseQuestionModel(QuestionType type) : base(type) { }
 
@@ -20,17 +24,26 @@ public abstract class MultipleChoiseQuestionModel : QuestionModel
     }
 
     /// <summary>The answers in the order of the bank.</summary>
-    public List<MultipleChoiseAnswer> Answers { get; } = new();
+    public List<MultipleChoiseAnswer> Answers => _answers ??= MakeAnswers();
 
-    public override void SetQuestionData(string questionID, JsonElement currentQuestion)
+    internal void ClearBankAnswers()
     {
-        SetQuestionStandardData(questionID, currentQuestion);
-        foreach (var a in JsonReading.Array(currentQuestion, JsonController.QuestionAnswers_TAG))
-            Answers.Add(new MultipleChoiseAnswer
-            {
-                answerText = JsonReading.Text(a, JsonController.QuestionAnswers_Answer_TAG),
-                answerCorrectness = JsonReading.Bool(a, JsonController.QuestionAnswers_Correct_TAG),
-            });
+        _answers = null;
+        _bankAnswerCount = 0;
+    }
+
+    internal void AddBankAnswer(BankText text, bool correct)
+    {
+        if (_bankAnswerCount == _bankAnswers.Length) Array.Resize(ref _bankAnswers, Math.Max(4, _bankAnswers.Length * 2));
+        _bankAnswers[_bankAnswerCount++] = (text, correct);
+    }
+
+    private List<MultipleChoiseAnswer> MakeAnswers()
+    {
+        var answers = new List<MultipleChoiseAnswer>(_bankAnswerCount);
+        for (var i = 0; i < _bankAnswerCount; i++)
+            answers.Add(new MultipleChoiseAnswer { answerText = _bankAnswers[i].Text.Get(Bank), answerCorrectness = _bankAnswers[i].Correct });
+        return answers;
     }
 
     public override string CorrectAnswerText() => Answers.FirstOrDefault(a => a.answerCorrectness)?.answerText ?? "";

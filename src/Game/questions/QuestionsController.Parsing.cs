@@ -1,4 +1,3 @@
-using System.Text.Json;
 using KestrelQuiz.Game.Platform;
 using KestrelQuiz.Game.Startup;
 
@@ -8,8 +7,8 @@ public sealed partial class QuestionsController
 {
     /// <summary>
     /// Parses the stored bank of the selected language into the schedule and a new dictionary of
-    /// records. A stored bank that cannot be used, or whose reading fails anywhere, is replaced by the
-    /// shipped one of the language.
+    /// records. A stored bank that cannot be played, or whose reading fails anywhere, is replaced by
+    /// the shipped one of the language.
     /// </summary>
     public static void ParseAllQuestionsFromJson()
     {
@@ -48,21 +47,36 @@ public sealed partial class QuestionsController
         try
         {
             text = source();
-            // One parse serves both the check and the walk over the questions.
-            using var doc = JsonController.TryParseBank(text, out var problem);
-            if (doc == null)
+            // One read serves both the check and the walk over the questions; nothing is stored before both pass.
+            var bank = BankReader.Read(text);
+            var problem = bank.Problem;
+            if (bank.IsBank)
+            {
+                questionsDictionary = new Dictionary<string, DictinaryQuestionItem>(bank.RecordCount);
+                foreach (var category in RegisteringOrder)
+                    foreach (var record in bank.Categories[category])
+                        // A key repeated in its category keeps the later question.
+                        questionsDictionary[record.Question_ID] = new DictinaryQuestionItem(record, record.Question_Type);
+                GetQuestionsSchedule(bank);
+                if (!questionSchedule.Exists(questionsDictionary.ContainsKey)) problem = JsonController.NothingToPlay;
+            }
+            if (problem.Length > 0)
             {
                 Log.Warning($"The {which} question bank of {language} cannot be used ({problem})" + (which == "stored" ? "; taking the shipped one" : ""));
+                ClearQuestions();
                 return false;
             }
-            var main = doc.RootElement;
-            GetQuestionsSchedule(main, JsonController.QuestionSchedule_TAG);
             TotalNumOfQuestions = questionSchedule.Count;
+            foreach (var (category, key) in bank.RefusedKeys)
+                Log.Error($"Question key '{Printable(key)}' in {category} is not a safe file name; the question is left out");
 
-            GetAllQuestionOfTypeMultipleChoiseImage(Category(main, JsonController.MultipleChoiseImageCategory_TAG));
-            GetAllQuestionOfTypeMultipleChoiseText(Category(main, JsonController.MultipleChoiseTextCategory_TAG));
-            GetAllQuestionOfTypeTypeText(Category(main, JsonController.TypeTextCategory_TAG));
-            GetAllQuestionOfTypeTrueFalse(Category(main, JsonController.TrueFalseCategory_TAG));
+            var shipped = ShippedPictureIds();
+            foreach (var category in RegisteringOrder)
+                foreach (var record in bank.Categories[category])
+                {
+                    record.StoreBankState(shipped(record.Question_ID));
+                    record.ResetForParse(FullTime(record.Question_Type));
+                }
             return true;
         }
         catch (Exception e) // whatever a bank holds, the start goes on: with the shipped bank, or with none
@@ -73,55 +87,51 @@ public sealed partial class QuestionsController
         }
     }
 
-    public static void GetQuestionsSchedule(JsonElement mainJsonObject, string questionScheduleTag)
+    /// <summary>Replaces the schedule with the bank's entries, leaving out any that can name no question.</summary>
+    public static void GetQuestionsSchedule(BankContent bank)
     {
-        questionSchedule = new List<string>();
-        foreach (var entry in JsonReading.Array(mainJsonObject, questionScheduleTag))
+        var count = bank.ScheduleEntries?.Count ?? 0;
+        questionSchedule = new List<string>(count);
+        var records = questionsDictionary.GetAlternateLookup<ReadOnlySpan<char>>();
+        for (var i = 0; i < count; i++)
         {
-            var id = JsonReading.AsText(entry);
+            var id = bank.ScheduleEntry(i, records, out var isRecord);
             // Such an ID can name no question (its key would be refused), and play could never pass it.
-            if (!QuestionIdGuard.IsSafeId(id))
+            if (!isRecord && !QuestionIdGuard.IsSafeId(id))
             {
-                Log.Error($"Schedule entry '{id}' is not a question ID the game accepts; it is left out");
+                Log.Error($"Schedule entry '{Printable(id)}' is not a question ID the game accepts; it is left out");
                 continue;
             }
             questionSchedule.Add(id);
         }
     }
 
-    public static void GetAllQuestionOfTypeMultipleChoiseImage(JsonElement questionCategoryObject) =>
-        Register(questionCategoryObject, () => new QuestionMultipleChoiseImageModel(), QuestionMultipleChoiseImageModel.timeToAnswerQuestion);
-
-    public static void GetAllQuestionOfTypeMultipleChoiseText(JsonElement questionCategoryObject) =>
-        Register(questionCategoryObject, () => new QuestionMultipleChoiseTextModel(), QuestionMultipleChoiseTextModel.timeToAnswerQuestion);
-
-    public static void GetAllQuestionOfTypeTypeText(JsonElement questionCategoryObject) =>
-        Register(questionCategoryObject, () => new QuestionTypeTextModel(), QuestionTypeTextModel.timeToAnswerQuestion);
-
-    public static void GetAllQuestionOfTypeTrueFalse(JsonElement questionCategoryObject) =>
-        Register(questionCategoryObject, () => new QuestionTrueFalseModel(), QuestionTrueFalseModel.timeToAnswerQuestion);
-
-    /// <summary>An absent category, or one that is not an object, holds no questions.</summary>
-    private static JsonElement Category(JsonElement main, string tag) =>
-        JsonReading.TryGet(main, tag, out var v) && v.ValueKind == JsonValueKind.Object ? v : default;
-
-    private static void Register(JsonElement category, Func<QuestionModel> create, int fullTime)
+    // The shipped pictures, listed once: a file check per question costs more than the rest of its parse.
+    private static Func<string, bool> ShippedPictureIds()
     {
-        if (category.ValueKind != JsonValueKind.Object) return;
-        foreach (var member in category.EnumerateObject())
-        {
-            var key = JsonText.NameOf(member);
-            // The ID names the cached picture file, so a key must never be able to reach outside the picture folder.
-            if (!QuestionIdGuard.IsSafeKey(key))
-            {
-                Log.Error($"Question key '{key}' is not a safe file name; the question is left out");
-                continue;
-            }
-            var record = create();
-            record.SetQuestionData(key, member.Value);
-            record.QuestionSeen = false;
-            record.RemainingQuestionTime = fullTime;
-            questionsDictionary[record.Question_ID] = new DictinaryQuestionItem(record, record.Question_Type);
-        }
+        var resources = GameResources.Current;
+        var names = resources.FileNamesIn(QuestionModel.LocalImagesFolder);
+        if (names == null) return id => resources.Exists(QuestionModel.LocalImagesFolder + "/" + id + ".jpg");
+        var ids = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var name in names)
+            if (name.EndsWith(".jpg", StringComparison.Ordinal)) ids.Add(name[..^4]);
+        return ids.Contains;
+    }
+
+    // Categories by their index in the bank content: picture, text, typed answer, true/false.
+    private static readonly int[] RegisteringOrder = { 0, 1, 3, 2 };
+
+    private static int FullTime(QuestionModel.QuestionType type) => type switch
+    {
+        QuestionModel.QuestionType.QA_JSON => QuestionTypeTextModel.timeToAnswerQuestion,
+        QuestionModel.QuestionType.trueFalse_JSON => QuestionTrueFalseModel.timeToAnswerQuestion,
+        _ => MultipleChoiseQuestionModel.timeToAnswerQuestion,
+    };
+
+    // A hostile key may be any length and hold control characters; the log gets a short, plain form.
+    private static string Printable(string text)
+    {
+        var cut = text.Length > 80 ? text[..80] + "…" : text;
+        return string.Concat(cut.Select(c => char.IsControl(c) ? '?' : c));
     }
 }
