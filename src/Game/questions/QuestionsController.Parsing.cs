@@ -110,12 +110,16 @@ public sealed partial class QuestionsController
     private static Func<string, bool> ShippedPictureIds()
     {
         var resources = GameResources.Current;
-        var names = resources.FileNamesIn(QuestionModel.LocalImagesFolder);
-        if (names == null) return id => resources.Exists(QuestionModel.LocalImagesFolder + "/" + id + ".jpg");
-        var ids = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var name in names)
-            if (name.EndsWith(".jpg", StringComparison.Ordinal)) ids.Add(name[..^4]);
-        return ids.Contains;
+        if (resources.FileNamesIn(QuestionModel.LocalImagesFolder) is HashSet<string> names
+            && names.TryGetAlternateLookup<ReadOnlySpan<char>>(out var byName))
+            return id =>
+            {
+                Span<char> file = stackalloc char[id.Length + 4];
+                id.CopyTo(file);
+                ".jpg".CopyTo(file[id.Length..]);
+                return byName.Contains(file);
+            };
+        return id => resources.Exists(QuestionModel.LocalImagesFolder + "/" + id + ".jpg");
     }
 
     // Categories by their index in the bank content: picture, text, typed answer, true/false.
