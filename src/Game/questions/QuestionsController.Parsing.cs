@@ -53,10 +53,10 @@ public sealed partial class QuestionsController
             if (bank.IsBank)
             {
                 questionsDictionary = new Dictionary<string, DictinaryQuestionItem>(bank.RecordCount);
-                foreach (var category in RegisteringOrder)
-                    foreach (var record in bank.Categories[category])
-                        // A key repeated in its category keeps the later question.
-                        questionsDictionary[record.Question_ID] = new DictinaryQuestionItem(record, record.Question_Type);
+                GetAllQuestionOfTypeMultipleChoiseImage(bank.Categories[0]);
+                GetAllQuestionOfTypeMultipleChoiseText(bank.Categories[1]);
+                GetAllQuestionOfTypeTypeText(bank.Categories[3]);
+                GetAllQuestionOfTypeTrueFalse(bank.Categories[2]);
                 GetQuestionsSchedule(bank);
                 if (!questionSchedule.Exists(questionsDictionary.ContainsKey)) problem = JsonController.NothingToPlay;
             }
@@ -70,6 +70,7 @@ public sealed partial class QuestionsController
             foreach (var (category, key) in bank.RefusedKeys)
                 Log.Error($"Question key '{Printable(key)}' in {category} is not a safe file name; the question is left out");
 
+            // Stored state is written only once the bank is known to be playable, in the order of registering.
             var shipped = ShippedPictureIds();
             foreach (var category in RegisteringOrder)
                 foreach (var record in bank.Categories[category])
@@ -85,6 +86,21 @@ public sealed partial class QuestionsController
             ClearQuestions();
             return false;
         }
+    }
+
+    public static void GetAllQuestionOfTypeMultipleChoiseImage(IReadOnlyList<QuestionModel> questionCategoryObject) => Register(questionCategoryObject);
+
+    public static void GetAllQuestionOfTypeMultipleChoiseText(IReadOnlyList<QuestionModel> questionCategoryObject) => Register(questionCategoryObject);
+
+    public static void GetAllQuestionOfTypeTypeText(IReadOnlyList<QuestionModel> questionCategoryObject) => Register(questionCategoryObject);
+
+    public static void GetAllQuestionOfTypeTrueFalse(IReadOnlyList<QuestionModel> questionCategoryObject) => Register(questionCategoryObject);
+
+    // A key repeated in its category keeps the later question.
+    private static void Register(IReadOnlyList<QuestionModel> records)
+    {
+        foreach (var record in records)
+            questionsDictionary[record.Question_ID] = new DictinaryQuestionItem(record, record.Question_Type);
     }
 
     /// <summary>Replaces the schedule with the bank's entries, leaving out any that can name no question.</summary>
