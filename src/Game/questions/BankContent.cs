@@ -22,7 +22,7 @@ public sealed class BankContent
     internal List<BankText>? ScheduleEntries { get; set; }
 
     /// <summary>The schedule entries as text; null when the document has no "schedule" array.</summary>
-    public IReadOnlyList<string>? Schedule => ScheduleEntries?.Select(e => e.Get(_utf8)).ToList();
+    public IReadOnlyList<string>? Schedule => ScheduleEntries?.Select(e => e.Decode(_utf8)).ToList();
 
     /// <summary>Records by category, in the order of <see cref="QuestionIdGuard.CategoryKeys"/>; a category that is absent or not an object has none.</summary>
     public List<QuestionModel>[] Categories { get; } = { new(), new(), new(), new() };
@@ -54,7 +54,7 @@ public sealed class BankContent
             System.Text.Ascii.ToUtf16(bytes, chars, out _);
             if (records.TryGetValue(chars, out var id, out _)) return id;
         }
-        var text = entry.Get(_utf8);
+        var text = entry.Decode(_utf8);
         isRecord = records.Dictionary.ContainsKey(text);
         return text;
     }

@@ -42,6 +42,7 @@ public static class BankReader
     public static BankContent Read(byte[] utf8)
     {
         var content = new BankContent(utf8);
+        var texts = new BankTexts(utf8);
         var offset = utf8.AsSpan().StartsWith(Bom) ? Bom.Length : 0;
         var reader = new Utf8JsonReader(utf8.AsSpan(offset));
         try
@@ -66,7 +67,7 @@ public static class BankReader
                 {
                     content.Categories[member] = new List<QuestionModel>();
                     if (reader.TokenType == JsonTokenType.StartObject)
-                        ReadCategory(ref reader, utf8, offset, member, content);
+                        ReadCategory(ref reader, texts, offset, member, content);
                     else
                         reader.Skip();
                 }
@@ -88,11 +89,12 @@ public static class BankReader
     internal static void ReadQuestion(byte[] utf8, QuestionModel record, bool withAnswers)
     {
         var reader = new Utf8JsonReader(utf8);
-        record.Bank = utf8;
+        var texts = new BankTexts(utf8);
+        record.AttachTexts(texts, texts.Reserve());
         try
         {
             reader.Read();
-            ReadQuestionObject(ref reader, utf8, 0, record, withAnswers);
+            ReadQuestionObject(ref reader, texts, 0, record, withAnswers);
         }
         catch (JsonException)
         {
@@ -145,14 +147,14 @@ public static class BankReader
             else
             {
                 reader.Skip();
-                entries.Add(BankText.Of(""));
+                entries.Add(default);
             }
         }
         content.ScheduleEntries = entries;
         return true;
     }
 
-    private static void ReadCategory(ref Utf8JsonReader reader, byte[] utf8, int offset, int category, BankContent content)
+    private static void ReadCategory(ref Utf8JsonReader reader, BankTexts texts, int offset, int category, BankContent content)
     {
         var categoryKey = QuestionIdGuard.CategoryKeys[category];
         var records = content.Categories[category];
@@ -174,8 +176,8 @@ public static class BankReader
                 _ => new QuestionTypeTextModel(),
             };
             record.SetIdFromBank(id);
-            record.Bank = utf8;
-            ReadQuestionObject(ref reader, utf8, offset, record, withAnswers: true);
+            record.AttachTexts(texts, texts.Reserve());
+            ReadQuestionObject(ref reader, texts, offset, record, withAnswers: true);
             records.Add(record);
         }
     }
@@ -210,9 +212,8 @@ public static class BankReader
     }
 
     // The reader stands on the question's value; a value that is not an object is a question with nothing in it.
-    private static void ReadQuestionObject(ref Utf8JsonReader reader, byte[] utf8, int offset, QuestionModel record, bool withAnswers)
+    private static void ReadQuestionObject(ref Utf8JsonReader reader, BankTexts texts, int offset, QuestionModel record, bool withAnswers)
     {
-        BankText text = default, link = default, funFact = default, author = default, authorUrl = default, licence = default, licenceUrl = default;
         var difficulty = 0;
         var version = 0;
         if (reader.TokenType != JsonTokenType.StartObject)
@@ -227,21 +228,20 @@ public static class BankReader
                 reader.Read();
                 switch (field)
                 {
-                    case Field.Question: text = Text(ref reader, offset); break;
-                    case Field.Link: link = Text(ref reader, offset); break;
-                    case Field.FunFact: funFact = Text(ref reader, offset); break;
-                    case Field.Author: author = Text(ref reader, offset); break;
-                    case Field.AuthorUrl: authorUrl = Text(ref reader, offset); break;
-                    case Field.Licence: licence = Text(ref reader, offset); break;
-                    case Field.LicenceUrl: licenceUrl = Text(ref reader, offset); break;
+                    case Field.Question: texts.Set(record.TextIndex(QuestionModel.TextSlot.Question), Text(ref reader, offset)); break;
+                    case Field.Link: texts.Set(record.TextIndex(QuestionModel.TextSlot.Picture), Text(ref reader, offset)); break;
+                    case Field.FunFact: texts.Set(record.TextIndex(QuestionModel.TextSlot.FunFact), Text(ref reader, offset)); break;
+                    case Field.Author: texts.Set(record.TextIndex(QuestionModel.TextSlot.Author), Text(ref reader, offset)); break;
+                    case Field.AuthorUrl: texts.Set(record.TextIndex(QuestionModel.TextSlot.AuthorUrl), Text(ref reader, offset)); break;
+                    case Field.Licence: texts.Set(record.TextIndex(QuestionModel.TextSlot.Licence), Text(ref reader, offset)); break;
+                    case Field.LicenceUrl: texts.Set(record.TextIndex(QuestionModel.TextSlot.LicenceUrl), Text(ref reader, offset)); break;
                     case Field.Difficulty: difficulty = Int(ref reader); break;
                     case Field.Version: version = Int(ref reader); break;
-                    case Field.Answers when withAnswers: ReadAnswers(ref reader, utf8, offset, record); break;
+                    case Field.Answers when withAnswers: ReadAnswers(ref reader, texts, offset, record); break;
                     default: reader.Skip(); break;
                 }
             }
         }
-        record.SetBankTexts(text, link, funFact, author, authorUrl, licence, licenceUrl);
         record.Question_difficulty = difficulty;
         record.BankVersion = version;
     }
@@ -278,7 +278,7 @@ public static class BankReader
 
     // The token starts at its opening quote; the offset is where the reader's bytes start in the bank's.
     private static BankText StringSlice(ref Utf8JsonReader reader, int offset) =>
-        BankText.Slice(offset + (int)reader.TokenStartIndex + 1, reader.ValueSpan.Length, reader.ValueIsEscaped);
+        new(offset + (int)reader.TokenStartIndex + 1, reader.ValueSpan.Length, reader.ValueIsEscaped);
 
     private static int Int(ref Utf8JsonReader reader)
     {
@@ -292,43 +292,46 @@ public static class BankReader
         return 0;
     }
 
-    private static void ReadAnswers(ref Utf8JsonReader reader, byte[] utf8, int offset, QuestionModel record)
+    private static void ReadAnswers(ref Utf8JsonReader reader, BankTexts texts, int offset, QuestionModel record)
     {
         // A repeated "answers" counts with its last value.
-        switch (record)
+        var firstAnswer = texts.AnswerCount;
+        var answers = 0;
+        if (record is QuestionTrueFalseModel trueFalse) trueFalse.Answer = false;
+        var typedSlot = record.TextIndex(QuestionModel.TextSlot.TypedAnswer);
+        if (record is QuestionTypeTextModel) texts.Set(typedSlot, default);
+        if (reader.TokenType == JsonTokenType.StartArray)
         {
-            case MultipleChoiseQuestionModel mc: mc.ClearBankAnswers(); break;
-            case QuestionTrueFalseModel tf: tf.Answer = false; break;
-            case QuestionTypeTextModel typed: typed.SetBankAnswer(BankText.Of("")); break;
+            var first = true;
+            while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+            {
+                switch (record)
+                {
+                    case MultipleChoiseQuestionModel:
+                        var answer = AnswerObject(ref reader, offset, out var correct);
+                        texts.AddAnswer(answer, correct);
+                        answers++;
+                        break;
+                    case QuestionTrueFalseModel tf when first:
+                        // Only the exact lowercase word counts; "True" is not the answer true.
+                        tf.Answer = AnswerObject(ref reader, offset, out _).IsExactly(texts.Utf8, "true"u8);
+                        break;
+                    case QuestionTypeTextModel when first:
+                        // Here the element is the answer itself, a plain string.
+                        texts.Set(typedSlot, Text(ref reader, offset));
+                        break;
+                    default:
+                        reader.Skip();
+                        break;
+                }
+                first = false;
+            }
         }
-        if (reader.TokenType != JsonTokenType.StartArray)
+        else
         {
             reader.Skip();
-            return;
         }
-        var first = true;
-        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
-        {
-            switch (record)
-            {
-                case MultipleChoiseQuestionModel mc:
-                    var answer = AnswerObject(ref reader, offset, out var correct);
-                    mc.AddBankAnswer(answer, correct);
-                    break;
-                case QuestionTrueFalseModel tf when first:
-                    // Only the exact lowercase word counts; "True" is not the answer true.
-                    tf.Answer = AnswerObject(ref reader, offset, out _).IsExactly(utf8, "true"u8);
-                    break;
-                case QuestionTypeTextModel typed when first:
-                    // Here the element is the answer itself, a plain string.
-                    typed.SetBankAnswer(Text(ref reader, offset));
-                    break;
-                default:
-                    reader.Skip();
-                    break;
-            }
-            first = false;
-        }
+        if (record is MultipleChoiseQuestionModel mc) mc.SetBankAnswers(firstAnswer, answers);
     }
 
     // An element of "answers" read as { "answer": text, "correct": boolean }.

@@ -8,9 +8,9 @@ public abstract class MultipleChoiseQuestionModel : QuestionModel
     public const int timeToAnswerQuestion = 30000;
 
     private List<MultipleChoiseAnswer>? _answers;
-    // As read from the bank; the answer objects are made when something first asks for them.
-    private (BankText Text, bool Correct)[] _bankAnswers = Array.Empty<(BankText, bool)>();
-    private int _bankAnswerCount;
+    // Where the answers lie in the bank's answer table; the answer objects are made when something first asks for them.
+    private int _firstAnswer;
+    private int _answerCount;
 
     protected MultipleChoiseQuestionModel(QuestionType type) : base(type) { }
 
@@ -26,23 +26,21 @@ public abstract class MultipleChoiseQuestionModel : QuestionModel
     /// <summary>The answers in the order of the bank.</summary>
     public List<MultipleChoiseAnswer> Answers => _answers ??= MakeAnswers();
 
-    internal void ClearBankAnswers()
+    internal void SetBankAnswers(int first, int count)
     {
         _answers = null;
-        _bankAnswerCount = 0;
-    }
-
-    internal void AddBankAnswer(BankText text, bool correct)
-    {
-        if (_bankAnswerCount == _bankAnswers.Length) Array.Resize(ref _bankAnswers, Math.Max(4, _bankAnswers.Length * 2));
-        _bankAnswers[_bankAnswerCount++] = (text, correct);
+        _firstAnswer = first;
+        _answerCount = count;
     }
 
     private List<MultipleChoiseAnswer> MakeAnswers()
     {
-        var answers = new List<MultipleChoiseAnswer>(_bankAnswerCount);
-        for (var i = 0; i < _bankAnswerCount; i++)
-            answers.Add(new MultipleChoiseAnswer { answerText = _bankAnswers[i].Text.Get(Bank), answerCorrectness = _bankAnswers[i].Correct });
+        var answers = new List<MultipleChoiseAnswer>(_answerCount);
+        for (var i = 0; i < _answerCount && Bank != null; i++)
+        {
+            var (text, correct) = Bank.Answer(_firstAnswer + i);
+            answers.Add(new MultipleChoiseAnswer { answerText = text, answerCorrectness = correct });
+        }
         return answers;
     }
 

@@ -45,8 +45,24 @@ public class QuestionModel
     /// <summary>Where shipped question pictures live among the read-only assets.</summary>
     public const string LocalImagesFolder = "LocalQuestionImages";
 
+    /// <summary>The slots of a record's texts in its bank's tables.</summary>
+    internal enum TextSlot
+    {
+        Question,
+        Picture,
+        FunFact,
+        Author,
+        AuthorUrl,
+        Licence,
+        LicenceUrl,
+        TypedAnswer,
+    }
+
     private string _questionId = "";
-    private BankText _text, _imageUrl, _funFact, _author, _authorUrl, _licence, _licenceUrl;
+    private BankTexts? _bank;
+    private int _firstText;
+    // Texts decoded so far, or set directly; made when the first text is read.
+    private string?[]? _texts;
 
     protected QuestionModel(QuestionType type)
     {
@@ -62,13 +78,13 @@ public class QuestionModel
         set => _questionId = Question_Type + QuestionIdGuard.IdSeparator + value;
     }
 
-    public string Question_Text { get => _text.Get(Bank); set => _text = BankText.Of(value); }
-    public string Question_ImageUrl { get => _imageUrl.Get(Bank, BankText.Form.PictureAddress); set => _imageUrl = BankText.Of(value); }
-    public string Question_FunFactText { get => _funFact.Get(Bank); set => _funFact = BankText.Of(value); }
-    public string Question_Author { get => _author.Get(Bank); set => _author = BankText.Of(value); }
-    public string Question_AuthorUrl { get => _authorUrl.Get(Bank); set => _authorUrl = BankText.Of(value); }
-    public string Question_Licence { get => _licence.Get(Bank); set => _licence = BankText.Of(value); }
-    public string Question_LicenceUrl { get => _licenceUrl.Get(Bank); set => _licenceUrl = BankText.Of(value); }
+    public string Question_Text { get => GetText(TextSlot.Question); set => SetText(TextSlot.Question, value); }
+    public string Question_ImageUrl { get => GetText(TextSlot.Picture, BankText.Form.PictureAddress); set => SetText(TextSlot.Picture, value); }
+    public string Question_FunFactText { get => GetText(TextSlot.FunFact); set => SetText(TextSlot.FunFact, value); }
+    public string Question_Author { get => GetText(TextSlot.Author); set => SetText(TextSlot.Author, value); }
+    public string Question_AuthorUrl { get => GetText(TextSlot.AuthorUrl); set => SetText(TextSlot.AuthorUrl, value); }
+    public string Question_Licence { get => GetText(TextSlot.Licence); set => SetText(TextSlot.Licence, value); }
+    public string Question_LicenceUrl { get => GetText(TextSlot.LicenceUrl); set => SetText(TextSlot.LicenceUrl, value); }
     public int Question_difficulty { get; set; }
 
     public QuestionState Question_State
@@ -120,22 +136,31 @@ public class QuestionModel
     /// <summary>The bank's "verzija_slike" of this question, as last read.</summary>
     internal int BankVersion { get; set; }
 
-    /// <summary>The UTF-8 bytes of the bank the texts were read from.</summary>
-    internal byte[]? Bank { get; set; }
+    /// <summary>The bank the texts were read from.</summary>
+    internal BankTexts? Bank => _bank;
 
     internal void SetIdFromBank(string id) => _questionId = id;
 
-    internal void SetBankTexts(BankText text, BankText imageUrl, BankText funFact, BankText author, BankText authorUrl,
-        BankText licence, BankText licenceUrl)
+    /// <summary>Points the record's texts at their slots in a bank's tables.</summary>
+    internal void AttachTexts(BankTexts bank, int firstText)
     {
-        _text = text;
-        _imageUrl = imageUrl;
-        _funFact = funFact;
-        _author = author;
-        _authorUrl = authorUrl;
-        _licence = licence;
-        _licenceUrl = licenceUrl;
+        _bank = bank;
+        _firstText = firstText;
+        _texts = null;
     }
+
+    internal int TextIndex(TextSlot slot) => _firstText + (int)slot;
+
+    private protected string GetText(TextSlot slot, BankText.Form form = BankText.Form.Plain)
+    {
+        var known = _texts?[(int)slot];
+        if (known != null) return known;
+        var text = _bank == null ? "" : _bank.Decode(_firstText + (int)slot, form);
+        (_texts ??= new string?[BankTexts.Slots])[(int)slot] = text;
+        return text;
+    }
+
+    private protected void SetText(TextSlot slot, string? value) => (_texts ??= new string?[BankTexts.Slots])[(int)slot] = value ?? "";
 
     /// <summary>Fills the fields every kind has from one question object of the bank.</summary>
     public void SetQuestionStandardData(string questionID, JsonElement currentQuestion) =>

@@ -11,11 +11,7 @@ public sealed class QuestionTypeTextModel : QuestionModel
     public QuestionTypeTextModel() : base(QuestionType.QA_JSON) { }
 
     /// <summary>The expected answer, trimmed, with every run of white space reduced to one blank.</summary>
-    public string Answer { get => _answer.Get(Bank, BankText.Form.TypedAnswer); set => _answer = BankText.Of(value); }
-
-    private BankText _answer = BankText.Of("");
-
-    internal void SetBankAnswer(BankText answer) => _answer = answer;
+    public string Answer { get => GetText(TextSlot.TypedAnswer, BankText.Form.TypedAnswer); set => SetText(TextSlot.TypedAnswer, value); }
 
     public static string FixSpaceIssuesIfNeded(string text)
     {
