@@ -85,7 +85,7 @@ public static class BankReader
         }
     }
 
-    /// <summary>Fills a record from the bytes of one question object (the spec's fill of a single question).</summary>
+    /// <summary>Fills a record from the bytes of one question object.</summary>
     internal static void ReadQuestion(byte[] utf8, QuestionModel record, bool withAnswers)
     {
         var reader = new Utf8JsonReader(utf8);

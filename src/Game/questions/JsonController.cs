@@ -113,7 +113,16 @@ public static class JsonController
     /// <summary>The bank as read when it can be played; null with the reason otherwise.</summary>
     public static BankContent? TryParseBank(string text, out string problem)
     {
-        var bank = BankReader.Read(text);
+        BankContent bank;
+        try
+        {
+            bank = BankReader.Read(text);
+        }
+        catch (Exception e) // a check that fails is a refusal: the start must go on with the stored bank
+        {
+            problem = $"reading it failed ({e.GetType().Name}: {e.Message})";
+            return null;
+        }
         problem = bank.Problem;
         if (!bank.IsBank) return null;
         if (!bank.SchedulesAPlayableQuestion())
