@@ -128,6 +128,24 @@ public class BankRefreshTests
         Assert.Contains(Log.Lines, l => l.Level == Log.Level.Warning && l.Text.Contains("refresh failed"));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-1)]
+    public void LimitOfNothing_MeansTheDefaultLimit(long limit)
+    {
+        using var server = new TestBankServer { Body = BankBuilder.Mixed(20) };
+        server.Open();
+        using var content = new TestContent().WithBank("ENGLISH", BankBuilder.Mixed(12));
+        var settings = SettingsFor(server);
+        settings.MaxBankDownloadBytes = limit;
+        using var game = new GameTestHost(content, network: NetworkReachability.ReachableViaLocalAreaNetwork, settings: settings);
+        Assert.True(game.Host.RunUntil(() => game.RequestInProgress, 60));
+        WaitForRequest(game);
+        game.RunToContinue();
+
+        Assert.Equal(20, QuestionsController.TotalNumOfQuestions);
+    }
+
     [Fact]
     public void BankStartingWithAByteOrderMark_IsStoredAndPlayed()
     {
