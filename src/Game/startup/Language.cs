@@ -75,7 +75,8 @@ public static partial class Language
     {
         var stored = PlayerPrefs.GetString(PlayerPrefsKeys.CURRENT_LANGUAGE_KEY, nameof(languagesEnum.ENGLISH));
         if (Array.IndexOf(Enum.GetNames<languagesEnum>(), stored) >= 0) return stored;
-        Log.Warning($"The stored language '{stored}' is not a language of the game; ENGLISH is used");
+        var shown = string.Concat(stored.Take(40).Select(c => char.IsControl(c) ? '?' : c));
+        Log.Warning($"The stored language '{shown}' is not a language of the game; ENGLISH is used");
         return nameof(languagesEnum.ENGLISH);
     }
 
