@@ -10,15 +10,19 @@ namespace KestrelQuiz.Benchmarks;
 
 /// <summary>
 /// The parse of a whole bank as the start-up runs it: records built, the per-question stored
-/// values read and written, and the one save at the end, on the real store. Beside it the bare
-/// reader pass over the same bytes, the floor any parse stands on.
+/// values read and written, and the one save at the end, on the real store. A later start finds
+/// every per-question value stored by an earlier parse; a first start finds only the bank. Beside
+/// them the bare reader pass over the same bytes, the floor any parse stands on.
 /// </summary>
 [MemoryDiagnoser]
 public class BankParseBenchmarks
 {
     private string _folder = "";
+    private string _bank = "";
     private byte[] _utf8 = Array.Empty<byte>();
     private SqlitePreferenceStore? _store;
+    private SqlitePreferenceStore? _firstStartStore;
+    private string _firstStartFolder = "";
 
     [Params(300, 10_000, 100_000)]
     public int Questions { get; set; }
@@ -33,9 +37,9 @@ public class BankParseBenchmarks
         _store = SqlitePreferenceStore.Open(_folder);
         PlayerPrefs.Install(_store);
         Language.SELECTED_LANGUAGE = "ENGLISH";
-        var bank = BankGenerator.Generate(Questions);
-        _utf8 = Encoding.UTF8.GetBytes(bank);
-        JsonController.StoreJsonInMemory("ENGLISH", bank);
+        _bank = BankGenerator.Generate(Questions);
+        _utf8 = Encoding.UTF8.GetBytes(_bank);
+        JsonController.StoreJsonInMemory("ENGLISH", _bank);
         Log.Sink = null;
         QuestionsController.ParseAllQuestionsFromJson();
     }
@@ -45,13 +49,43 @@ public class BankParseBenchmarks
     {
         _store?.Dispose();
         Directory.Delete(_folder, recursive: true);
+        DropFirstStartStore();
     }
 
+    /// <summary>A later start: every per-question value is already stored.</summary>
     [Benchmark]
     public int Parse()
     {
+        PlayerPrefs.Install(_store!);
         QuestionsController.ParseAllQuestionsFromJson();
         return QuestionsController.questionsDictionary.Count;
+    }
+
+    [IterationSetup(Target = nameof(ParseFirstStart))]
+    public void NewStoreWithOnlyTheBank()
+    {
+        DropFirstStartStore();
+        _firstStartFolder = Path.Combine(Path.GetTempPath(), "kestrel-bench-first-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(_firstStartFolder);
+        _firstStartStore = SqlitePreferenceStore.Open(_firstStartFolder);
+        _firstStartStore.SetString(JsonController.returnKeyForJson("ENGLISH"), _bank);
+        _firstStartStore.Save();
+    }
+
+    /// <summary>A first start: the store holds the bank and nothing else.</summary>
+    [Benchmark]
+    public int ParseFirstStart()
+    {
+        PlayerPrefs.Install(_firstStartStore!);
+        QuestionsController.ParseAllQuestionsFromJson();
+        return QuestionsController.questionsDictionary.Count;
+    }
+
+    private void DropFirstStartStore()
+    {
+        _firstStartStore?.Dispose();
+        _firstStartStore = null;
+        if (_firstStartFolder.Length > 0 && Directory.Exists(_firstStartFolder)) Directory.Delete(_firstStartFolder, recursive: true);
     }
 
     [Benchmark(Baseline = true)]

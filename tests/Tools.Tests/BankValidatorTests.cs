@@ -150,6 +150,30 @@ public class BankValidatorTests
         Assert.Contains(expected, Short(check.Faults));
     }
 
+    // Valid JSON that is not valid Unicode: reported where it stands, never thrown.
+    public static TheoryData<string, string, string> LoneSurrogates => new()
+    {
+        { "\"Which bird is this?\"", "\"Which \\ud83d?\"", $"BrokenText guessThePicture_JSON_ID_1 {Gtp}.question" },
+        { "\"Robin\"", "\"Rob\\udc00in\"", $"BrokenText guessThePicture_JSON_ID_1 {Gtp}.answers[1].answer" },
+        { "\"Bo Sand\"", "\"\\ud83dBo\"", $"BrokenText withoutPicture_JSON_ID_1 {Wp}.author" },
+        { "\"It is a yellow dwarf.\"", "\"\\ud800\\ud800\"", $"BrokenText trueFalse_JSON_ID_1 {Tf}.fun_fact" },
+        { "\"answer\": \"true\"", "\"answer\": \"tr\\ud83due\"", $"TrueFalseValue trueFalse_JSON_ID_1 {Tf}.answers[0].answer" },
+        { "\"  Hello   World \"", "\"Hello \\ud83d\"", $"BrokenText QA_JSON_ID_1 {Qa}.answers[0]" },
+        { "\"QA_JSON_ID_1\"]", "\"QA_JSON_ID_1\", \"QA_JSON_ID_\\ud83d\"]", "ScheduleUnknownId QA_JSON_ID_\uFFFD $.schedule[4]" },
+        { "\"QA_JSON\": {", "\"QA_JSON\": { \"\\ud83d\": {},", "UnsafeKey QA_JSON_ID_\uFFFD $.QA_JSON['\uFFFD']" },
+        { "\"difficulty\": 2,", "\"difficulty\": 2, \"\\udc00\": 1,", $"UnknownMember withoutPicture_JSON_ID_1 {Wp}['\uFFFD']" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LoneSurrogates))]
+    public void LoneSurrogate_IsReportedAsAFault_NeverThrown(string find, string replace, string expected)
+    {
+        Assert.Contains(find, BankFixture.Clean);
+        var check = Check(BankFixture.Clean.Replace(find, replace));
+
+        Assert.Contains(expected, Short(check.Faults));
+    }
+
     [Fact]
     public void MissingShippedPicture_IsAFault_AndUnsafeKeysAreNeverLookedUp()
     {

@@ -162,7 +162,7 @@ public sealed class BankValidator
             }
             else
             {
-                var id = entry.GetString()!;
+                var id = JsonText.Of(entry);
                 entries.Add(id);
                 if (firstIndex.TryGetValue(id, out var first))
                     faults.Add(FaultKind.ScheduleDuplicate, id, entryPath, $"already scheduled at {JsonPath.Index(path, first)}");

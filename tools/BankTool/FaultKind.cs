@@ -39,4 +39,5 @@ public enum FaultKind
     BadTextId,
     TextCountMismatch,
     PlaceholderMismatch,
+    BrokenText,
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using KestrelQuiz.Game.Questions;
 
 namespace KestrelQuiz.Tools.BankTool;
 
@@ -13,8 +14,10 @@ public static class JsonMembers
         // JsonDocument keeps every occurrence of a repeated key, in document order.
         foreach (var property in obj.EnumerateObject())
         {
-            members[property.Name] = property.Value;
-            counts[property.Name] = counts.GetValueOrDefault(property.Name) + 1;
+            // Read as the game reads it: a name that is not valid Unicode never throws.
+            var name = JsonText.NameOf(property);
+            members[name] = property.Value;
+            counts[name] = counts.GetValueOrDefault(name) + 1;
         }
         foreach (var (name, count) in counts)
         {

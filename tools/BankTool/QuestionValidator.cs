@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using KestrelQuiz.Game.Play;
+using KestrelQuiz.Game.Questions;
 
 namespace KestrelQuiz.Tools.BankTool;
 
@@ -136,7 +137,7 @@ public sealed class QuestionValidator
         if (members == null) return null;
         if (!TryGet(members, "answer", answerPath, id, "a string", k => k == JsonValueKind.String, out var answer))
             return null;
-        var text = answer.GetString();
+        var text = JsonText.Of(answer);
         if (text is "true" or "false") return text == "true";
         _faults.Add(FaultKind.TrueFalseValue, id, JsonPath.Member(answerPath, "answer"),
             $"must be exactly \"true\" or \"false\"; \"{Fault.Printable(text ?? "")}\" reads as false");
@@ -159,7 +160,8 @@ public sealed class QuestionValidator
                 $"the typed answer must be a string, is {JsonMembers.Describe(element.ValueKind)}");
             return;
         }
-        var answer = TypedAnswerText.Normalise(element.GetString()!);
+        if (Broken(element, answerPath, id)) return;
+        var answer = TypedAnswerText.Normalise(JsonText.Of(element));
         if (answer.Length == 0)
         {
             _faults.Add(FaultKind.EmptyText, id, answerPath, "the typed answer is empty");
@@ -202,13 +204,22 @@ public sealed class QuestionValidator
     {
         if (!TryGet(members, name, path, id, "a string", k => k == JsonValueKind.String, out var element))
             return null;
-        var text = element.GetString()!;
+        if (Broken(element, JsonPath.Member(path, name), id)) return null;
+        var text = JsonText.Of(element);
         if (string.IsNullOrWhiteSpace(text))
         {
             _faults.Add(FaultKind.EmptyText, id, JsonPath.Member(path, name), "must not be empty");
             return null;
         }
         return text;
+    }
+
+    private bool Broken(JsonElement text, string path, string id)
+    {
+        if (!JsonText.IsBroken(text)) return false;
+        _faults.Add(FaultKind.BrokenText, id, path,
+            "holds an escape that is not valid Unicode (a lone surrogate); the game shows \uFFFD in its place");
+        return true;
     }
 
     private void Url(Dictionary<string, JsonElement> members, string name, string path, string id)

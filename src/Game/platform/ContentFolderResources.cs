@@ -65,11 +65,20 @@ public sealed class ContentFolderResources : ITextResources
         var path = Resolve(relativePath);
         if (path == null) return false;
         // The shipped assets never change while the game runs: list each folder once, not a file check per question.
-        var folder = Path.GetDirectoryName(path)!;
-        HashSet<string>? names;
+        return Listing(Path.GetDirectoryName(path)!).Contains(Path.GetFileName(path));
+    }
+
+    public IReadOnlySet<string>? FileNamesIn(string relativeFolder)
+    {
+        var folder = Resolve(relativeFolder);
+        return folder == null ? null : Listing(folder);
+    }
+
+    private HashSet<string> Listing(string folder)
+    {
         lock (_listings)
         {
-            if (!_listings.TryGetValue(folder, out names))
+            if (!_listings.TryGetValue(folder, out var names))
             {
                 names = new HashSet<string>(StringComparer.Ordinal);
                 try
@@ -82,8 +91,8 @@ public sealed class ContentFolderResources : ITextResources
                 }
                 _listings[folder] = names;
             }
+            return names;
         }
-        return names.Contains(Path.GetFileName(path));
     }
 
     private readonly Dictionary<string, HashSet<string>> _listings = new(StringComparer.Ordinal);

@@ -23,6 +23,9 @@ public sealed class GameSettings
         ["PORTUGUESE"] = "",
     };
 
+    /// <summary>A bank download longer than this is given up while it streams: a few MB above the largest shipped bank.</summary>
+    public long MaxBankDownloadBytes { get; set; } = 4 * 1024 * 1024;
+
     public bool TwoLanguageModel { get; set; }
     public string DefaultLanguage { get; set; } = "ENGLISH";
 

@@ -15,4 +15,7 @@ public interface ITextResources
 
     /// <summary>Whether a shipped asset file exists (name with its extension).</summary>
     bool Exists(string relativePath);
+
+    /// <summary>The names of the files in a shipped asset folder, or null when they cannot be listed.</summary>
+    IReadOnlySet<string>? FileNamesIn(string relativeFolder) => null;
 }

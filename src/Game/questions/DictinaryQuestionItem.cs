@@ -1,4 +1,4 @@
 namespace KestrelQuiz.Game.Questions;
 
-/// <summary>An entry of the question dictionary: the record and its kind.</summary>
-public sealed record DictinaryQuestionItem(QuestionModel Question, QuestionModel.QuestionType QuestionType);
+/// <summary>An entry of the question dictionary: the record and its kind, a plain pair.</summary>
+public readonly record struct DictinaryQuestionItem(QuestionModel Question, QuestionModel.QuestionType QuestionType);

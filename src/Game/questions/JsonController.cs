@@ -101,39 +101,35 @@ public static class JsonController
     };
 
     /// <summary>
-    /// Whether a text can be used as a bank: JSON whose root is an object with a "schedule" array.
-    /// A download that fails this check (an error page served with a success status, a cut-off
-    /// body) must not replace the last good bank.
+    /// Whether a text can be played as a bank: JSON whose root is an object with a "schedule" array
+    /// naming at least one question the parse registers. A download that fails this check (an error
+    /// page served with a success status, a cut-off body, an empty schedule) must not replace the
+    /// last good bank.
     /// </summary>
-    public static bool LooksLikeBank(string text, out string problem)
-    {
-        using var doc = TryParseBank(text, out problem);
-        return doc != null;
-    }
+    public const string NothingToPlay = "the schedule names no question the game can play";
 
-    /// <summary>The parsed bank when the text is one (the caller disposes it); null with the reason otherwise.</summary>
-    public static System.Text.Json.JsonDocument? TryParseBank(string text, out string problem)
+    public static bool LooksLikeBank(string text, out string problem) => TryParseBank(text, out problem) != null;
+
+    /// <summary>The bank as read when it can be played; null with the reason otherwise.</summary>
+    public static BankContent? TryParseBank(string text, out string problem)
     {
-        System.Text.Json.JsonDocument doc;
+        BankContent bank;
         try
         {
-            doc = System.Text.Json.JsonDocument.Parse(text);
+            bank = BankReader.Read(text);
         }
-        catch (System.Text.Json.JsonException e)
+        catch (Exception e) // a check that fails is a refusal: the start must go on with the stored bank
         {
-            problem = "the document is not JSON (" + e.Message + ")";
+            problem = $"reading it failed ({e.GetType().Name}: {e.Message})";
             return null;
         }
-        if (doc.RootElement.ValueKind != System.Text.Json.JsonValueKind.Object)
-            problem = "the document is not a JSON object";
-        else if (!doc.RootElement.TryGetProperty(QuestionSchedule_TAG, out var s) || s.ValueKind != System.Text.Json.JsonValueKind.Array)
-            problem = "the document has no \"schedule\" array";
-        else
+        problem = bank.Problem;
+        if (!bank.IsBank) return null;
+        if (!bank.SchedulesAPlayableQuestion())
         {
-            problem = "";
-            return doc;
+            problem = NothingToPlay;
+            return null;
         }
-        doc.Dispose();
-        return null;
+        return bank;
     }
 }

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using KestrelQuiz.Game.Platform;
 
 namespace KestrelQuiz.Game.Questions;
@@ -7,6 +6,11 @@ namespace KestrelQuiz.Game.Questions;
 public abstract class MultipleChoiseQuestionModel : QuestionModel
 {
     public const int timeToAnswerQuestion = 30000;
+
+    private List<MultipleChoiseAnswer>? _answers;
+    // Where the answers lie in the bank's answer table; the answer objects are made when something first asks for them.
+    private int _firstAnswer;
+    private int _answerCount;
 
     protected MultipleChoiseQuestionModel(QuestionType type) : base(type) { }
 
@@ -20,17 +24,24 @@ public abstract class MultipleChoiseQuestionModel : QuestionModel
     }
 
     /// <summary>The answers in the order of the bank.</summary>
-    public List<MultipleChoiseAnswer> Answers { get; } = new();
+    public List<MultipleChoiseAnswer> Answers => _answers ??= MakeAnswers();
 
-    public override void SetQuestionData(string questionID, JsonElement currentQuestion)
+    internal void SetBankAnswers(int first, int count)
     {
-        SetQuestionStandardData(questionID, currentQuestion);
-        foreach (var a in JsonReading.Array(currentQuestion, JsonController.QuestionAnswers_TAG))
-            Answers.Add(new MultipleChoiseAnswer
-            {
-                answerText = JsonReading.Text(a, JsonController.QuestionAnswers_Answer_TAG),
-                answerCorrectness = JsonReading.Bool(a, JsonController.QuestionAnswers_Correct_TAG),
-            });
+        _answers = null;
+        _firstAnswer = first;
+        _answerCount = count;
+    }
+
+    private List<MultipleChoiseAnswer> MakeAnswers()
+    {
+        var answers = new List<MultipleChoiseAnswer>(_answerCount);
+        for (var i = 0; i < _answerCount && Bank != null; i++)
+        {
+            var (text, correct) = Bank.Answer(_firstAnswer + i);
+            answers.Add(new MultipleChoiseAnswer { answerText = text, answerCorrectness = correct });
+        }
+        return answers;
     }
 
     public override string CorrectAnswerText() => Answers.FirstOrDefault(a => a.answerCorrectness)?.answerText ?? "";

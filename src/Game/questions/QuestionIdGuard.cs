@@ -14,9 +14,11 @@ public static class QuestionIdGuard
         new[] { "guessThePicture_JSON", "withoutPicture_JSON", "trueFalse_JSON", "QA_JSON" };
 
     /// <summary>Non-empty, at most 64 characters, only ASCII letters, digits, '_' and '-'.</summary>
-    public static bool IsSafeKey(string? key)
+    public static bool IsSafeKey(string? key) => key != null && IsSafeKey(key.AsSpan());
+
+    private static bool IsSafeKey(ReadOnlySpan<char> key)
     {
-        if (string.IsNullOrEmpty(key) || key.Length > MaxKeyLength) return false;
+        if (key.IsEmpty || key.Length > MaxKeyLength) return false;
         foreach (var c in key)
             if (!IsSafeChar(c)) return false;
         return true;
@@ -29,7 +31,7 @@ public static class QuestionIdGuard
         foreach (var category in CategoryKeys)
         {
             var prefix = category + IdSeparator;
-            if (id.StartsWith(prefix, StringComparison.Ordinal)) return IsSafeKey(id[prefix.Length..]);
+            if (id.StartsWith(prefix, StringComparison.Ordinal)) return IsSafeKey(id.AsSpan(prefix.Length));
         }
         return false;
     }

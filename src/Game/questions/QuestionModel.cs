@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text.Json;
 using KestrelQuiz.Game.Platform;
 
@@ -6,7 +7,8 @@ namespace KestrelQuiz.Game.Questions;
 /// <summary>
 /// One question of the bank. The text fields come from the bank; the progress of the question
 /// (state, seen flag, time left, picture state and version) lives in the preference store under
-/// keys built from the question ID, so it survives restarts and re-parses.
+/// keys built from the question ID, so it survives restarts and re-parses. A text read from a bank
+/// stays UTF-8 until something reads it.
 /// </summary>
 public class QuestionModel
 {
@@ -43,8 +45,24 @@ public class QuestionModel
     /// <summary>Where shipped question pictures live among the read-only assets.</summary>
     public const string LocalImagesFolder = "LocalQuestionImages";
 
+    /// <summary>The slots of a record's texts in its bank's tables.</summary>
+    internal enum TextSlot
+    {
+        Question,
+        Picture,
+        FunFact,
+        Author,
+        AuthorUrl,
+        Licence,
+        LicenceUrl,
+        TypedAnswer,
+    }
+
     private string _questionId = "";
-    private string _stateKey = "", _seenKey = "", _timeKey = "", _imageKey = "", _versionKey = "";
+    private BankTexts? _bank;
+    private int _firstText;
+    // Texts decoded so far, or set directly; made when the first text is read.
+    private string?[]? _texts;
 
     protected QuestionModel(QuestionType type)
     {
@@ -57,25 +75,16 @@ public class QuestionModel
     public string Question_ID
     {
         get => _questionId;
-        set
-        {
-            _questionId = Question_Type + "_ID_" + value;
-            // The keys are read and written many times per parse and per question: build them once.
-            _stateKey = _questionId + "_questionState";
-            _seenKey = _questionId + "_questionAllreadySeen";
-            _timeKey = _questionId + "_questionRemainingTime";
-            _imageKey = _questionId + "_questionImageState";
-            _versionKey = _questionId + "_questionVersion";
-        }
+        set => _questionId = Question_Type + QuestionIdGuard.IdSeparator + value;
     }
 
-    public string Question_Text { get; set; } = "";
-    public string Question_ImageUrl { get; set; } = "";
-    public string Question_FunFactText { get; set; } = "";
-    public string Question_Author { get; set; } = "";
-    public string Question_AuthorUrl { get; set; } = "";
-    public string Question_Licence { get; set; } = "";
-    public string Question_LicenceUrl { get; set; } = "";
+    public string Question_Text { get => GetText(TextSlot.Question); set => SetText(TextSlot.Question, value); }
+    public string Question_ImageUrl { get => GetText(TextSlot.Picture, BankText.Form.PictureAddress); set => SetText(TextSlot.Picture, value); }
+    public string Question_FunFactText { get => GetText(TextSlot.FunFact); set => SetText(TextSlot.FunFact, value); }
+    public string Question_Author { get => GetText(TextSlot.Author); set => SetText(TextSlot.Author, value); }
+    public string Question_AuthorUrl { get => GetText(TextSlot.AuthorUrl); set => SetText(TextSlot.AuthorUrl, value); }
+    public string Question_Licence { get => GetText(TextSlot.Licence); set => SetText(TextSlot.Licence, value); }
+    public string Question_LicenceUrl { get => GetText(TextSlot.LicenceUrl); set => SetText(TextSlot.LicenceUrl, value); }
     public int Question_difficulty { get; set; }
 
     public QuestionState Question_State
@@ -110,11 +119,12 @@ public class QuestionModel
         set => StoreInt(returnPrefsKeyForQuestionVersion(), value);
     }
 
-    public string returnPrefsKeyForQuestionState() => _stateKey;
-    public string returnPrefsKeyForQuestionAllreadySeen() => _seenKey;
-    public string returnPrefsKeyForQuestionRemainingTime() => _timeKey;
-    public string returnPrefsKeyForQuestionImageState() => _imageKey;
-    public string returnPrefsKeyForQuestionVersion() => _versionKey;
+    // Built when used and not kept: a parse needs a few of them once per question, play a few per question shown.
+    public string returnPrefsKeyForQuestionState() => _questionId + "_questionState";
+    public string returnPrefsKeyForQuestionAllreadySeen() => _questionId + "_questionAllreadySeen";
+    public string returnPrefsKeyForQuestionRemainingTime() => _questionId + "_questionRemainingTime";
+    public string returnPrefsKeyForQuestionImageState() => _questionId + "_questionImageState";
+    public string returnPrefsKeyForQuestionVersion() => _questionId + "_questionVersion";
 
     // While the bank is parsed every question writes its keys; one save at the end of the parse covers them.
     private static void StoreInt(string key, int value)
@@ -123,32 +133,72 @@ public class QuestionModel
         if (!QuestionsController.initalParsingOfQuestions) PlayerPrefs.Save();
     }
 
-    /// <summary>Fills the fields every kind has from one question object of the bank.</summary>
-    public void SetQuestionStandardData(string questionID, JsonElement currentQuestion)
-    {
-        Question_ID = questionID;
-        Question_Text = JsonReading.Text(currentQuestion, JsonController.QuestionText_TAG);
-        Question_ImageUrl = JsonReading.Text(currentQuestion, JsonController.QuestionLinkToPicture_TAG)
-            .Replace("/s1600/", "/s" + maxQuestionImageSize + "/");
-        Question_difficulty = JsonReading.Int(currentQuestion, JsonController.QuestionDifficulty_TAG);
-        Question_Author = JsonReading.Text(currentQuestion, JsonController.QuestionAuthor_TAG);
-        Question_AuthorUrl = JsonReading.Text(currentQuestion, JsonController.QuestionAuthorUrl_TAG);
-        Question_Licence = JsonReading.Text(currentQuestion, JsonController.QuestionLicence_TAG);
-        Question_LicenceUrl = JsonReading.Text(currentQuestion, JsonController.QuestionLicenceUrl_TAG);
-        Question_FunFactText = JsonReading.Text(currentQuestion, JsonController.QuestionFunFactText_TAG);
+    /// <summary>The bank's "verzija_slike" of this question, as last read.</summary>
+    internal int BankVersion { get; set; }
 
-        var bankVersion = JsonReading.Int(currentQuestion, JsonController.QuestionVersion_TAG);
-        if (GameResources.Current.Exists(LocalImagesFolder + "/" + Question_ID + ".jpg"))
-            Question_ImageState = QuestionImageState.QuestionImageInResources;
-        // After the shipped-picture check, so that a newer version in the bank wins over the shipped picture.
-        if (Question_Version < bankVersion)
-            Question_ImageState = QuestionImageState.QuestionImageNotDownloaded;
-        Question_Version = bankVersion;
+    /// <summary>The bank the texts were read from.</summary>
+    internal BankTexts? Bank => _bank;
+
+    internal void SetIdFromBank(string id) => _questionId = id;
+
+    /// <summary>Points the record's texts at their slots in a bank's tables.</summary>
+    internal void AttachTexts(BankTexts bank, int firstText)
+    {
+        _bank = bank;
+        _firstText = firstText;
+        _texts = null;
     }
 
-    /// <summary>Fills the record from its question object; each kind adds its answer data.</summary>
-    public virtual void SetQuestionData(string questionID, JsonElement currentQuestion) =>
-        SetQuestionStandardData(questionID, currentQuestion);
+    internal int TextIndex(TextSlot slot) => _firstText + (int)slot;
+
+    private protected string GetText(TextSlot slot, BankText.Form form = BankText.Form.Plain)
+    {
+        var known = _texts?[(int)slot];
+        if (known != null) return known;
+        var text = _bank == null ? "" : _bank.Decode(_firstText + (int)slot, form);
+        (_texts ??= new string?[BankTexts.Slots])[(int)slot] = text;
+        return text;
+    }
+
+    private protected void SetText(TextSlot slot, string? value) => (_texts ??= new string?[BankTexts.Slots])[(int)slot] = value ?? "";
+
+    /// <summary>Fills the fields every kind has from one question object of the bank.</summary>
+    public void SetQuestionStandardData(string questionID, JsonElement currentQuestion) =>
+        Fill(questionID, currentQuestion, withAnswers: false);
+
+    /// <summary>Fills the record from its question object, answer data included.</summary>
+    public void SetQuestionData(string questionID, JsonElement currentQuestion) =>
+        Fill(questionID, currentQuestion, withAnswers: true);
+
+    private void Fill(string questionID, JsonElement currentQuestion, bool withAnswers)
+    {
+        BankReader.ReadQuestion(JsonMarshal.GetRawUtf8Value(currentQuestion).ToArray(), this, withAnswers);
+        Question_ID = questionID;
+        StoreBankState(GameResources.Current.Exists(LocalImagesFolder + "/" + Question_ID + ".jpg"));
+    }
+
+    /// <summary>
+    /// The picture state and version after the bank was read. A value the store would read as its
+    /// default anyway is not written, so a first start stores only what differs from the defaults.
+    /// </summary>
+    internal void StoreBankState(bool pictureShipped)
+    {
+        if (pictureShipped) Question_ImageState = QuestionImageState.QuestionImageInResources;
+        var versionKey = returnPrefsKeyForQuestionVersion();
+        var stored = PlayerPrefs.GetInt(versionKey, 1);
+        // After the shipped-picture check, so that a newer version in the bank wins over the shipped picture.
+        if (stored < BankVersion) Question_ImageState = QuestionImageState.QuestionImageNotDownloaded;
+        if (stored != BankVersion) StoreInt(versionKey, BankVersion);
+    }
+
+    /// <summary>What every parse does to a record: not seen, the kind's full time left.</summary>
+    internal void ResetForParse(int fullTime)
+    {
+        var seenKey = returnPrefsKeyForQuestionAllreadySeen();
+        if (PlayerPrefs.GetInt(seenKey, 0) != 0) StoreInt(seenKey, 0);
+        var timeKey = returnPrefsKeyForQuestionRemainingTime();
+        if (PlayerPrefs.GetInt(timeKey, timeToAnswerQuestionDefault) != fullTime) StoreInt(timeKey, fullTime);
+    }
 
     /// <summary>The text of the correct answer, as the fun-fact card and the reminders show it.</summary>
     public virtual string CorrectAnswerText() => "";

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using KestrelQuiz.Game.Platform;
 using KestrelQuiz.Game.Startup;
 
@@ -11,19 +10,8 @@ public sealed class QuestionTrueFalseModel : QuestionModel
 
     public QuestionTrueFalseModel() : base(QuestionType.trueFalse_JSON) { }
 
+    /// <summary>True only when the bank's first answer is exactly "true"; "True" is not the answer true.</summary>
     public bool Answer { get; set; }
-
-    public override void SetQuestionData(string questionID, JsonElement currentQuestion)
-    {
-        SetQuestionStandardData(questionID, currentQuestion);
-        Answer = false;
-        foreach (var a in JsonReading.Array(currentQuestion, JsonController.QuestionAnswers_TAG))
-        {
-            // Only the exact lowercase word counts; "True" is not the answer true.
-            Answer = JsonReading.Text(a, JsonController.QuestionAnswers_Answer_TAG) == "true";
-            break;
-        }
-    }
 
     public override string CorrectAnswerText() => XmlParserController.ReturnLocalizedText(Answer ? 14 : 15, true);
 

@@ -1,5 +1,4 @@
 using System.Text;
-using System.Text.Json;
 using KestrelQuiz.Game.Platform;
 
 namespace KestrelQuiz.Game.Questions;
@@ -12,18 +11,7 @@ public sealed class QuestionTypeTextModel : QuestionModel
     public QuestionTypeTextModel() : base(QuestionType.QA_JSON) { }
 
     /// <summary>The expected answer, trimmed, with every run of white space reduced to one blank.</summary>
-    public string Answer { get; set; } = "";
-
-    public override void SetQuestionData(string questionID, JsonElement currentQuestion)
-    {
-        SetQuestionStandardData(questionID, currentQuestion);
-        Answer = "";
-        foreach (var a in JsonReading.Array(currentQuestion, JsonController.QuestionAnswers_TAG))
-        {
-            Answer = FixSpaceIssuesIfNeded(JsonReading.AsText(a));
-            break;
-        }
-    }
+    public string Answer { get => GetText(TextSlot.TypedAnswer, BankText.Form.TypedAnswer); set => SetText(TextSlot.TypedAnswer, value); }
 
     public static string FixSpaceIssuesIfNeded(string text)
     {

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using KestrelQuiz.Game.Platform;
 using KestrelQuiz.Game.Startup;
 
@@ -8,45 +7,22 @@ public sealed partial class QuestionsController
 {
     /// <summary>
     /// Parses the stored bank of the selected language into the schedule and a new dictionary of
-    /// records. A stored bank that is not usable is replaced by the shipped one of the language.
+    /// records. A stored bank that cannot be played, or whose reading fails anywhere, is replaced by
+    /// the shipped one of the language.
     /// </summary>
     public static void ParseAllQuestionsFromJson()
     {
         initalParsingOfQuestions = true;
         try
         {
-            TotalNumOfQuestions = 0;
-            questionsDictionary = new Dictionary<string, DictinaryQuestionItem>();
-            questionSchedule = new List<string>();
-
             var language = Language.SELECTED_LANGUAGE;
-            var text = JsonController.GetJsonFromMemory(language);
-            // One parse serves both the check and the walk over the questions.
-            var bank = JsonController.TryParseBank(text, out var problem);
-            if (bank == null)
+            if (!TryReadBank(() => JsonController.GetJsonFromMemory(language), "stored", language, out _))
             {
-                Log.Warning($"The stored question bank of {language} cannot be used ({problem}); taking the shipped one");
-                text = JsonController.GetJsonFromResources(language);
-                bank = JsonController.TryParseBank(text, out problem);
-                if (bank == null)
-                {
-                    Log.Error($"The shipped question bank of {language} cannot be used either ({problem}); no questions");
-                    refreshStatisticsValues();
-                    return;
-                }
-                JsonController.StoreJsonInMemory(language, text);
+                if (TryReadBank(() => JsonController.GetJsonFromResources(language), "shipped", language, out var shipped))
+                    JsonController.StoreJsonInMemory(language, shipped);
+                else
+                    Log.Error($"The shipped question bank of {language} cannot be used either; no questions");
             }
-
-            using var doc = bank;
-            var main = doc.RootElement;
-            GetQuestionsSchedule(main, JsonController.QuestionSchedule_TAG);
-            TotalNumOfQuestions = questionSchedule.Count;
-
-            GetAllQuestionOfTypeMultipleChoiseImage(Category(main, JsonController.MultipleChoiseImageCategory_TAG));
-            GetAllQuestionOfTypeMultipleChoiseText(Category(main, JsonController.MultipleChoiseTextCategory_TAG));
-            GetAllQuestionOfTypeTypeText(Category(main, JsonController.TypeTextCategory_TAG));
-            GetAllQuestionOfTypeTrueFalse(Category(main, JsonController.TrueFalseCategory_TAG));
-
             refreshStatisticsValues();
         }
         finally
@@ -56,45 +32,126 @@ public sealed partial class QuestionsController
         }
     }
 
-    public static void GetQuestionsSchedule(JsonElement mainJsonObject, string questionScheduleTag)
+    private static void ClearQuestions()
     {
+        TotalNumOfQuestions = 0;
+        questionsDictionary = new Dictionary<string, DictinaryQuestionItem>();
         questionSchedule = new List<string>();
-        foreach (var entry in JsonReading.Array(mainJsonObject, questionScheduleTag))
-            questionSchedule.Add(JsonReading.AsText(entry));
     }
 
-    public static void GetAllQuestionOfTypeMultipleChoiseImage(JsonElement questionCategoryObject) =>
-        Register(questionCategoryObject, () => new QuestionMultipleChoiseImageModel(), QuestionMultipleChoiseImageModel.timeToAnswerQuestion);
-
-    public static void GetAllQuestionOfTypeMultipleChoiseText(JsonElement questionCategoryObject) =>
-        Register(questionCategoryObject, () => new QuestionMultipleChoiseTextModel(), QuestionMultipleChoiseTextModel.timeToAnswerQuestion);
-
-    public static void GetAllQuestionOfTypeTypeText(JsonElement questionCategoryObject) =>
-        Register(questionCategoryObject, () => new QuestionTypeTextModel(), QuestionTypeTextModel.timeToAnswerQuestion);
-
-    public static void GetAllQuestionOfTypeTrueFalse(JsonElement questionCategoryObject) =>
-        Register(questionCategoryObject, () => new QuestionTrueFalseModel(), QuestionTrueFalseModel.timeToAnswerQuestion);
-
-    /// <summary>An absent category, or one that is not an object, holds no questions.</summary>
-    private static JsonElement Category(JsonElement main, string tag) =>
-        JsonReading.TryGet(main, tag, out var v) && v.ValueKind == JsonValueKind.Object ? v : default;
-
-    private static void Register(JsonElement category, Func<QuestionModel> create, int fullTime)
+    /// <summary>Reads one bank text into the schedule and the dictionary; on any failure leaves them empty.</summary>
+    private static bool TryReadBank(Func<string> source, string which, string language, out string text)
     {
-        if (category.ValueKind != JsonValueKind.Object) return;
-        foreach (var member in category.EnumerateObject())
+        ClearQuestions();
+        text = "";
+        try
         {
-            // The ID names the cached picture file, so a key must never be able to reach outside the picture folder.
-            if (!QuestionIdGuard.IsSafeKey(member.Name))
+            text = source();
+            // One read serves both the check and the walk over the questions; nothing is stored before both pass.
+            var bank = BankReader.Read(text);
+            var problem = bank.Problem;
+            if (bank.IsBank)
             {
-                Log.Error($"Question key '{member.Name}' is not a safe file name; the question is left out");
+                questionsDictionary = new Dictionary<string, DictinaryQuestionItem>(bank.RecordCount);
+                GetAllQuestionOfTypeMultipleChoiseImage(bank.Categories[0]);
+                GetAllQuestionOfTypeMultipleChoiseText(bank.Categories[1]);
+                GetAllQuestionOfTypeTypeText(bank.Categories[3]);
+                GetAllQuestionOfTypeTrueFalse(bank.Categories[2]);
+                GetQuestionsSchedule(bank);
+                if (!questionSchedule.Exists(questionsDictionary.ContainsKey)) problem = JsonController.NothingToPlay;
+            }
+            if (problem.Length > 0)
+            {
+                Log.Warning($"The {which} question bank of {language} cannot be used ({problem})" + (which == "stored" ? "; taking the shipped one" : ""));
+                ClearQuestions();
+                return false;
+            }
+            TotalNumOfQuestions = questionSchedule.Count;
+            foreach (var (category, key) in bank.RefusedKeys)
+                Log.Error($"Question key '{Printable(key)}' in {category} is not a safe file name; the question is left out");
+
+            // Stored state is written only once the bank is known to be playable, in the order of registering.
+            var shipped = ShippedPictureIds();
+            foreach (var category in RegisteringOrder)
+                foreach (var record in bank.Categories[category])
+                {
+                    record.StoreBankState(shipped(record.Question_ID));
+                    record.ResetForParse(FullTime(record.Question_Type));
+                }
+            return true;
+        }
+        catch (Exception e) // whatever a bank holds, the start goes on: with the shipped bank, or with none
+        {
+            Log.Error($"Reading the {which} question bank of {language} failed ({e.GetType().Name}: {e.Message})");
+            ClearQuestions();
+            return false;
+        }
+    }
+
+    public static void GetAllQuestionOfTypeMultipleChoiseImage(IReadOnlyList<QuestionModel> questionCategoryObject) => Register(questionCategoryObject);
+
+    public static void GetAllQuestionOfTypeMultipleChoiseText(IReadOnlyList<QuestionModel> questionCategoryObject) => Register(questionCategoryObject);
+
+    public static void GetAllQuestionOfTypeTypeText(IReadOnlyList<QuestionModel> questionCategoryObject) => Register(questionCategoryObject);
+
+    public static void GetAllQuestionOfTypeTrueFalse(IReadOnlyList<QuestionModel> questionCategoryObject) => Register(questionCategoryObject);
+
+    // A key repeated in its category keeps the later question.
+    private static void Register(IReadOnlyList<QuestionModel> records)
+    {
+        foreach (var record in records)
+            questionsDictionary[record.Question_ID] = new DictinaryQuestionItem(record, record.Question_Type);
+    }
+
+    /// <summary>Replaces the schedule with the bank's entries, leaving out any that can name no question.</summary>
+    public static void GetQuestionsSchedule(BankContent bank)
+    {
+        var count = bank.ScheduleEntries?.Count ?? 0;
+        questionSchedule = new List<string>(count);
+        var records = questionsDictionary.GetAlternateLookup<ReadOnlySpan<char>>();
+        for (var i = 0; i < count; i++)
+        {
+            var id = bank.ScheduleEntry(i, records, out var isRecord);
+            // Such an ID can name no question (its key would be refused), and play could never pass it.
+            if (!isRecord && !QuestionIdGuard.IsSafeId(id))
+            {
+                Log.Error($"Schedule entry '{Printable(id)}' is not a question ID the game accepts; it is left out");
                 continue;
             }
-            var record = create();
-            record.SetQuestionData(member.Name, member.Value);
-            record.QuestionSeen = false;
-            record.RemainingQuestionTime = fullTime;
-            questionsDictionary[record.Question_ID] = new DictinaryQuestionItem(record, record.Question_Type);
+            questionSchedule.Add(id);
         }
+    }
+
+    // The shipped pictures, listed once: a file check per question costs more than the rest of its parse.
+    private static Func<string, bool> ShippedPictureIds()
+    {
+        var resources = GameResources.Current;
+        if (resources.FileNamesIn(QuestionModel.LocalImagesFolder) is HashSet<string> names
+            && names.TryGetAlternateLookup<ReadOnlySpan<char>>(out var byName))
+            return id =>
+            {
+                Span<char> file = stackalloc char[id.Length + 4];
+                id.CopyTo(file);
+                ".jpg".CopyTo(file[id.Length..]);
+                return byName.Contains(file);
+            };
+        return id => resources.Exists(QuestionModel.LocalImagesFolder + "/" + id + ".jpg");
+    }
+
+    // Categories by their index in the bank content: picture, text, typed answer, true/false.
+    private static readonly int[] RegisteringOrder = { 0, 1, 3, 2 };
+
+    private static int FullTime(QuestionModel.QuestionType type) => type switch
+    {
+        QuestionModel.QuestionType.QA_JSON => QuestionTypeTextModel.timeToAnswerQuestion,
+        QuestionModel.QuestionType.trueFalse_JSON => QuestionTrueFalseModel.timeToAnswerQuestion,
+        _ => MultipleChoiseQuestionModel.timeToAnswerQuestion,
+    };
+
+    // A hostile key may be any length and hold control characters; the log gets a short, plain form.
+    private static string Printable(string text)
+    {
+        var cut = text.Length > 80 ? text[..80] + "…" : text;
+        return string.Concat(cut.Select(c => char.IsControl(c) ? '?' : c));
     }
 }

@@ -19,7 +19,8 @@ public sealed partial class QuestionsController
             - TotalNumOfSkipedQuestions - TotalNumOfTimedOutQuestions;
         currentQuestionIndex = TotalNumOfQuestions - TotalNumOfLeftQuestions;
 
-        if (TotalNumOfLeftQuestions <= 0)
+        // Without any question there is nothing to have finished: no diploma from an empty bank.
+        if (TotalNumOfLeftQuestions <= 0 && TotalNumOfQuestions > 0)
         {
             currentDiplomaState = DiplomaState.Achieved;
             if (!PlayerPrefs.HasKey(PlayerPrefsKeys.DIPLOMA_ACHIEVED_LOGED))

@@ -64,11 +64,21 @@ public static partial class Language
     public static readonly string[] arabicKeyboard = Split("Q W E R T Y U I O P A S D F G H J K L Z X C V B N M");
 
     /// <summary>The selected language's name; read from the store at class start-up.</summary>
-    public static string SELECTED_LANGUAGE = PlayerPrefs.GetString(PlayerPrefsKeys.CURRENT_LANGUAGE_KEY, "ENGLISH");
+    public static string SELECTED_LANGUAGE = StoredLanguage();
 
     /// <summary>Re-reads the selected language from the store (a new store was installed).</summary>
-    public static void ReloadSelectedLanguage() =>
-        SELECTED_LANGUAGE = PlayerPrefs.GetString(PlayerPrefsKeys.CURRENT_LANGUAGE_KEY, "ENGLISH");
+    public static void ReloadSelectedLanguage() => SELECTED_LANGUAGE = StoredLanguage();
+
+    // The name becomes part of resource paths and store keys: a stored value that is no language of
+    // the game (a damaged or edited store) reads as the default.
+    private static string StoredLanguage()
+    {
+        var stored = PlayerPrefs.GetString(PlayerPrefsKeys.CURRENT_LANGUAGE_KEY, nameof(languagesEnum.ENGLISH));
+        if (Array.IndexOf(Enum.GetNames<languagesEnum>(), stored) >= 0) return stored;
+        var shown = string.Concat(stored.Take(40).Select(c => char.IsControl(c) ? '?' : c));
+        Log.Warning($"The stored language '{shown}' is not a language of the game; ENGLISH is used");
+        return nameof(languagesEnum.ENGLISH);
+    }
 
     /// <summary>The name whose device code equals the given code exactly; anything else is ENGLISH.</summary>
     public static string returnAppropriateLanguageStringValue(string androidLangCode)

@@ -143,7 +143,9 @@ public sealed class LoaderController : Behaviour
     {
         var link = JsonController.ReturnLinkForJson();
         Log.Info("Question bank address: " + (link.Length == 0 ? "(none)" : link));
-        www = WebRequest.Get(link);
+        // A limit of nothing would refuse every bank: such a setting means the default.
+        var limit = GameSettings.Current.MaxBankDownloadBytes;
+        www = WebRequest.Get(link, limit > 0 ? limit : new GameSettings().MaxBankDownloadBytes);
         yield return www;
 
         StopRoutine(_timeChecker);

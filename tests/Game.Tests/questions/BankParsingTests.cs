@@ -29,6 +29,38 @@ public class BankParsingTests
     }
 
     [Fact]
+    public void FirstStart_StoresOnlyValuesTheReadersWouldNotDefaultTo()
+    {
+        var bank = new BankBuilder().MultipleChoice("1").Typed("2").TrueFalse("3").MultipleChoice("4", version: 2).Build();
+        using var state = new GameStateFixture(new TestContent().WithBank("ENGLISH", bank, shipPictures: false));
+        state.Content.ShipPicture("withoutPicture_JSON_ID_1");
+
+        ParseAllQuestionsFromJson();
+
+        // ID → the keys a first start writes (all others read as their defaults).
+        var written = new Dictionary<string, string[]>
+        {
+            ["withoutPicture_JSON_ID_1"] = new[] { "_questionImageState" },
+            ["QA_JSON_ID_2"] = new[] { "_questionRemainingTime" },
+            ["trueFalse_JSON_ID_3"] = Array.Empty<string>(),
+            ["withoutPicture_JSON_ID_4"] = new[] { "_questionImageState", "_questionVersion" },
+        };
+        var suffixes = new[] { "_questionState", "_questionAllreadySeen", "_questionRemainingTime", "_questionImageState", "_questionVersion" };
+        foreach (var (id, keys) in written)
+            Assert.Equal(keys, suffixes.Where(s => PlayerPrefs.HasKey(id + s)).ToArray());
+
+        var read = questionsDictionary.Values.Select(i => i.Question)
+            .Select(q => (q.Question_ID, q.QuestionSeen, q.RemainingQuestionTime, q.Question_ImageState, q.Question_Version));
+        Assert.Equal(new[]
+        {
+            ("withoutPicture_JSON_ID_1", false, 30000, QuestionModel.QuestionImageState.QuestionImageInResources, 1),
+            ("withoutPicture_JSON_ID_4", false, 30000, QuestionModel.QuestionImageState.QuestionImageNotDownloaded, 2),
+            ("QA_JSON_ID_2", false, 45000, QuestionModel.QuestionImageState.QuestionImageNotDownloaded, 1),
+            ("trueFalse_JSON_ID_3", false, 30000, QuestionModel.QuestionImageState.QuestionImageNotDownloaded, 1),
+        }, read);
+    }
+
+    [Fact]
     public void Parse_ResetsSeenAndTime_KeepsStates_AndRegistersKindsInOrder()
     {
         var bank = new BankBuilder().Typed("1").MultipleChoice("1", withPicture: true).TrueFalse("1").MultipleChoice("1").Build();

@@ -26,6 +26,9 @@ public sealed class TestBankServer : IDisposable
     public string Url => $"http://127.0.0.1:{Port}/bank.json";
     public int StatusCode { get; set; } = 200;
     public string Body { get; set; } = "";
+
+    /// <summary>When set, answers in place of the status and body (after the gate).</summary>
+    public Action<HttpListenerResponse>? Respond { get; set; }
     public int Requests;
 
     /// <summary>Lets waiting and future requests through.</summary>
@@ -58,6 +61,12 @@ public sealed class TestBankServer : IDisposable
         try
         {
             _gate.Wait(_stop.Token);
+            if (Respond != null)
+            {
+                Respond(context.Response);
+                context.Response.Close();
+                return;
+            }
             var bytes = Encoding.UTF8.GetBytes(Body);
             context.Response.StatusCode = StatusCode;
             context.Response.ContentLength64 = bytes.Length;

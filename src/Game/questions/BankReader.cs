@@ -1,0 +1,359 @@
+using System.Text;
+using System.Text.Json;
+
+namespace KestrelQuiz.Game.Questions;
+
+/// <summary>
+/// Reads a bank document in one forward pass. Texts are not decoded: a record keeps where each text
+/// lies in the bank's UTF-8 bytes, and decodes it when it is first read. Reading touches nothing
+/// else (no store, no files), so the download check and the parse read a bank the same way.
+/// Reading rules: an absent key, or a value of another JSON type than expected, reads as empty
+/// text, 0 or false; a repeated key counts with its last value; an object holds its members in
+/// document order.
+/// </summary>
+public static class BankReader
+{
+    private enum Field
+    {
+        Other,
+        Question,
+        Answers,
+        Link,
+        FunFact,
+        Difficulty,
+        Author,
+        AuthorUrl,
+        Licence,
+        LicenceUrl,
+        Version,
+    }
+
+    private static ReadOnlySpan<byte> Bom => new byte[] { 0xEF, 0xBB, 0xBF };
+
+    /// <summary>The bank in a text; a leading byte-order mark is no part of the document.</summary>
+    public static BankContent Read(string text)
+    {
+        // Every byte is written at once: no need to clear the array first.
+        var utf8 = GC.AllocateUninitializedArray<byte>(Encoding.UTF8.GetByteCount(text));
+        Encoding.UTF8.GetBytes(text, utf8);
+        return Read(utf8);
+    }
+
+    public static BankContent Read(byte[] utf8)
+    {
+        var content = new BankContent(utf8);
+        var texts = new BankTexts(utf8);
+        var offset = utf8.AsSpan().StartsWith(Bom) ? Bom.Length : 0;
+        var reader = new Utf8JsonReader(utf8.AsSpan(offset));
+        try
+        {
+            if (!reader.Read()) return content.Refuse("the document is not JSON (it is empty)");
+            if (reader.TokenType != JsonTokenType.StartObject)
+            {
+                reader.Skip();
+                EndOfDocument(ref reader);
+                return content.Refuse("the document is not a JSON object");
+            }
+            var schedule = false;
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                var member = RootMember(ref reader);
+                reader.Read();
+                if (member == -1)
+                {
+                    schedule = ReadSchedule(ref reader, offset, content);
+                }
+                else if (member >= 0)
+                {
+                    content.Categories[member] = new List<QuestionModel>();
+                    if (reader.TokenType == JsonTokenType.StartObject)
+                        ReadCategory(ref reader, texts, offset, member, content);
+                    else
+                        reader.Skip();
+                }
+                else
+                {
+                    reader.Skip();
+                }
+            }
+            EndOfDocument(ref reader);
+            return schedule ? content : content.Refuse("the document has no \"schedule\" array");
+        }
+        catch (JsonException e)
+        {
+            return content.Refuse("the document is not JSON (" + e.Message + ")");
+        }
+    }
+
+    /// <summary>Fills a record from the bytes of one question object.</summary>
+    internal static void ReadQuestion(byte[] utf8, QuestionModel record, bool withAnswers)
+    {
+        var reader = new Utf8JsonReader(utf8);
+        var texts = new BankTexts(utf8);
+        record.AttachTexts(texts, texts.Reserve());
+        try
+        {
+            reader.Read();
+            ReadQuestionObject(ref reader, texts, 0, record, withAnswers);
+        }
+        catch (JsonException)
+        {
+            // The bytes come from a parsed element, so they are whole JSON; nothing to read otherwise.
+        }
+    }
+
+    // Whitespace may follow the document; anything else is not JSON and throws.
+    private static void EndOfDocument(ref Utf8JsonReader reader)
+    {
+        while (reader.Read()) { }
+    }
+
+    /// <returns>-1 for "schedule", the category's index, or -2 for any other member.</returns>
+    private static int RootMember(ref Utf8JsonReader reader)
+    {
+        if (reader.ValueIsEscaped)
+        {
+            var name = JsonText.Decode(reader.ValueSpan, true, out _);
+            if (name == JsonController.QuestionSchedule_TAG) return -1;
+            for (var i = 0; i < QuestionIdGuard.CategoryKeys.Count; i++)
+                if (name == QuestionIdGuard.CategoryKeys[i]) return i;
+            return -2;
+        }
+        var span = reader.ValueSpan;
+        if (span.SequenceEqual("schedule"u8)) return -1;
+        if (span.SequenceEqual("guessThePicture_JSON"u8)) return 0;
+        if (span.SequenceEqual("withoutPicture_JSON"u8)) return 1;
+        if (span.SequenceEqual("trueFalse_JSON"u8)) return 2;
+        if (span.SequenceEqual("QA_JSON"u8)) return 3;
+        return -2;
+    }
+
+    // Entries stay slices until the parse resolves them against the records: most are then no new string.
+    private static bool ReadSchedule(ref Utf8JsonReader reader, int offset, BankContent content)
+    {
+        if (reader.TokenType != JsonTokenType.StartArray)
+        {
+            reader.Skip();
+            content.ScheduleEntries = null;
+            return false;
+        }
+        var entries = new List<BankText>();
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+        {
+            if (reader.TokenType == JsonTokenType.String)
+            {
+                entries.Add(StringSlice(ref reader, offset));
+            }
+            else
+            {
+                reader.Skip();
+                entries.Add(default);
+            }
+        }
+        content.ScheduleEntries = entries;
+        return true;
+    }
+
+    private static void ReadCategory(ref Utf8JsonReader reader, BankTexts texts, int offset, int category, BankContent content)
+    {
+        var categoryKey = QuestionIdGuard.CategoryKeys[category];
+        var records = content.Categories[category];
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            var id = SafeId(ref reader, categoryKey, out var refusedKey);
+            reader.Read();
+            if (id == null)
+            {
+                content.RefusedKeys.Add((categoryKey, refusedKey!));
+                reader.Skip();
+                continue;
+            }
+            QuestionModel record = category switch
+            {
+                0 => new QuestionMultipleChoiseImageModel(),
+                1 => new QuestionMultipleChoiseTextModel(),
+                2 => new QuestionTrueFalseModel(),
+                _ => new QuestionTypeTextModel(),
+            };
+            record.SetIdFromBank(id);
+            record.AttachTexts(texts, texts.Reserve());
+            ReadQuestionObject(ref reader, texts, offset, record, withAnswers: true);
+            records.Add(record);
+        }
+    }
+
+    // The ID of a key the game accepts, built straight from its bytes; null (with the key) otherwise.
+    private static string? SafeId(ref Utf8JsonReader reader, string categoryKey, out string? refusedKey)
+    {
+        refusedKey = null;
+        var raw = reader.ValueSpan;
+        if (!reader.ValueIsEscaped && raw.Length is > 0 and <= QuestionIdGuard.MaxKeyLength && AllSafe(raw))
+        {
+            // Safe keys are ASCII: each byte is one character.
+            var prefix = categoryKey.Length + QuestionIdGuard.IdSeparator.Length;
+            Span<char> chars = stackalloc char[prefix + QuestionIdGuard.MaxKeyLength];
+            categoryKey.CopyTo(chars);
+            QuestionIdGuard.IdSeparator.CopyTo(chars[categoryKey.Length..]);
+            for (var i = 0; i < raw.Length; i++) chars[prefix + i] = (char)raw[i];
+            return new string(chars[..(prefix + raw.Length)]);
+        }
+        var key = JsonText.Decode(raw, reader.ValueIsEscaped, out _);
+        if (QuestionIdGuard.IsSafeKey(key)) return categoryKey + QuestionIdGuard.IdSeparator + key;
+        refusedKey = key;
+        return null;
+    }
+
+    private static bool AllSafe(ReadOnlySpan<byte> raw)
+    {
+        foreach (var b in raw)
+            if (!(b is >= (byte)'A' and <= (byte)'Z' or >= (byte)'a' and <= (byte)'z' or >= (byte)'0' and <= (byte)'9' or (byte)'_' or (byte)'-'))
+                return false;
+        return true;
+    }
+
+    // The reader stands on the question's value; a value that is not an object is a question with nothing in it.
+    private static void ReadQuestionObject(ref Utf8JsonReader reader, BankTexts texts, int offset, QuestionModel record, bool withAnswers)
+    {
+        var difficulty = 0;
+        var version = 0;
+        if (reader.TokenType != JsonTokenType.StartObject)
+        {
+            reader.Skip();
+        }
+        else
+        {
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                var field = FieldOf(ref reader);
+                reader.Read();
+                switch (field)
+                {
+                    case Field.Question: texts.Set(record.TextIndex(QuestionModel.TextSlot.Question), Text(ref reader, offset)); break;
+                    case Field.Link: texts.Set(record.TextIndex(QuestionModel.TextSlot.Picture), Text(ref reader, offset)); break;
+                    case Field.FunFact: texts.Set(record.TextIndex(QuestionModel.TextSlot.FunFact), Text(ref reader, offset)); break;
+                    case Field.Author: texts.Set(record.TextIndex(QuestionModel.TextSlot.Author), Text(ref reader, offset)); break;
+                    case Field.AuthorUrl: texts.Set(record.TextIndex(QuestionModel.TextSlot.AuthorUrl), Text(ref reader, offset)); break;
+                    case Field.Licence: texts.Set(record.TextIndex(QuestionModel.TextSlot.Licence), Text(ref reader, offset)); break;
+                    case Field.LicenceUrl: texts.Set(record.TextIndex(QuestionModel.TextSlot.LicenceUrl), Text(ref reader, offset)); break;
+                    case Field.Difficulty: difficulty = Int(ref reader); break;
+                    case Field.Version: version = Int(ref reader); break;
+                    case Field.Answers when withAnswers: ReadAnswers(ref reader, texts, offset, record); break;
+                    default: reader.Skip(); break;
+                }
+            }
+        }
+        record.Question_difficulty = difficulty;
+        record.BankVersion = version;
+    }
+
+    // The reader's own comparison unescapes, and throws on a lone surrogate: an escaped name is decoded here.
+    private static ReadOnlySpan<byte> NameOf(ref Utf8JsonReader reader) =>
+        reader.ValueIsEscaped ? Encoding.UTF8.GetBytes(JsonText.Decode(reader.ValueSpan, true, out _)) : reader.ValueSpan;
+
+    private static Field FieldOf(ref Utf8JsonReader reader)
+    {
+        var name = NameOf(ref reader);
+        return name.Length switch
+        {
+            6 when name.SequenceEqual("author"u8) => Field.Author,
+            7 when name.SequenceEqual("answers"u8) => Field.Answers,
+            7 when name.SequenceEqual("licence"u8) => Field.Licence,
+            8 when name.SequenceEqual("question"u8) => Field.Question,
+            8 when name.SequenceEqual("fun_fact"u8) => Field.FunFact,
+            10 when name.SequenceEqual("difficulty"u8) => Field.Difficulty,
+            10 when name.SequenceEqual("author_url"u8) => Field.AuthorUrl,
+            11 when name.SequenceEqual("licence_url"u8) => Field.LicenceUrl,
+            13 when name.SequenceEqual("verzija_slike"u8) => Field.Version,
+            15 when name.SequenceEqual("link_to_picture"u8) => Field.Link,
+            _ => Field.Other,
+        };
+    }
+
+    private static BankText Text(ref Utf8JsonReader reader, int offset)
+    {
+        if (reader.TokenType == JsonTokenType.String) return StringSlice(ref reader, offset);
+        reader.Skip();
+        return default;
+    }
+
+    // The token starts at its opening quote; the offset is where the reader's bytes start in the bank's.
+    private static BankText StringSlice(ref Utf8JsonReader reader, int offset) =>
+        new(offset + (int)reader.TokenStartIndex + 1, reader.ValueSpan.Length, reader.ValueIsEscaped);
+
+    private static int Int(ref Utf8JsonReader reader)
+    {
+        if (reader.TokenType != JsonTokenType.Number)
+        {
+            reader.Skip();
+            return 0;
+        }
+        if (reader.TryGetInt32(out var i)) return i;
+        if (reader.TryGetDouble(out var d) && d >= int.MinValue && d <= int.MaxValue) return (int)d;
+        return 0;
+    }
+
+    private static void ReadAnswers(ref Utf8JsonReader reader, BankTexts texts, int offset, QuestionModel record)
+    {
+        // A repeated "answers" counts with its last value.
+        var firstAnswer = texts.AnswerCount;
+        var answers = 0;
+        if (record is QuestionTrueFalseModel trueFalse) trueFalse.Answer = false;
+        var typedSlot = record.TextIndex(QuestionModel.TextSlot.TypedAnswer);
+        if (record is QuestionTypeTextModel) texts.Set(typedSlot, default);
+        if (reader.TokenType == JsonTokenType.StartArray)
+        {
+            var first = true;
+            while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+            {
+                switch (record)
+                {
+                    case MultipleChoiseQuestionModel:
+                        var answer = AnswerObject(ref reader, offset, out var correct);
+                        texts.AddAnswer(answer, correct);
+                        answers++;
+                        break;
+                    case QuestionTrueFalseModel tf when first:
+                        // Only the exact lowercase word counts; "True" is not the answer true.
+                        tf.Answer = AnswerObject(ref reader, offset, out _).IsExactly(texts.Utf8, "true"u8);
+                        break;
+                    case QuestionTypeTextModel when first:
+                        // Here the element is the answer itself, a plain string.
+                        texts.Set(typedSlot, Text(ref reader, offset));
+                        break;
+                    default:
+                        reader.Skip();
+                        break;
+                }
+                first = false;
+            }
+        }
+        else
+        {
+            reader.Skip();
+        }
+        if (record is MultipleChoiseQuestionModel mc) mc.SetBankAnswers(firstAnswer, answers);
+    }
+
+    // An element of "answers" read as { "answer": text, "correct": boolean }.
+    private static BankText AnswerObject(ref Utf8JsonReader reader, int offset, out bool correct)
+    {
+        correct = false;
+        BankText text = default;
+        if (reader.TokenType != JsonTokenType.StartObject)
+        {
+            reader.Skip();
+            return text;
+        }
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            var name = NameOf(ref reader);
+            var isAnswer = name.SequenceEqual("answer"u8);
+            var isCorrect = !isAnswer && name.SequenceEqual("correct"u8);
+            reader.Read();
+            if (isAnswer) text = Text(ref reader, offset);
+            else if (isCorrect) correct = reader.TokenType == JsonTokenType.True;
+            else reader.Skip();
+        }
+        return text;
+    }
+}

@@ -1,0 +1,48 @@
+namespace KestrelQuiz.Game.Questions;
+
+/// <summary>
+/// The texts of one read bank: its UTF-8 bytes and, in two tables, where each text of each record
+/// lies in them. Records keep only an index into the tables, so a parse leaves few and small objects.
+/// </summary>
+internal sealed class BankTexts
+{
+    /// <summary>Texts per record: question, picture address, fun fact, author, its link, licence, its link, typed answer.</summary>
+    public const int Slots = 8;
+
+    private BankText[] _texts;
+    private int _textCount;
+    private (BankText Text, bool Correct)[] _answers;
+
+    public BankTexts(byte[] utf8)
+    {
+        Utf8 = utf8;
+        // A question object takes a few hundred bytes: sized once for the whole bank in most cases.
+        _texts = new BankText[Math.Max(Slots, utf8.Length / 64)];
+        _answers = new (BankText, bool)[Math.Max(4, utf8.Length / 256)];
+    }
+
+    public byte[] Utf8 { get; }
+
+    public int AnswerCount { get; private set; }
+
+    /// <summary>Takes the slots of one record, all empty texts; returns the first.</summary>
+    public int Reserve()
+    {
+        if (_textCount + Slots > _texts.Length) Array.Resize(ref _texts, _texts.Length * 2);
+        var first = _textCount;
+        _textCount += Slots;
+        return first;
+    }
+
+    public void Set(int index, BankText text) => _texts[index] = text;
+
+    public string Decode(int index, BankText.Form form) => _texts[index].Decode(Utf8, form);
+
+    public void AddAnswer(BankText text, bool correct)
+    {
+        if (AnswerCount == _answers.Length) Array.Resize(ref _answers, _answers.Length * 2);
+        _answers[AnswerCount++] = (text, correct);
+    }
+
+    public (string Text, bool Correct) Answer(int index) => (_answers[index].Text.Decode(Utf8), _answers[index].Correct);
+}
