@@ -445,7 +445,7 @@ TRUE_FALSE = {
            "Šišmiši čine oko petinu svih vrsta sisavaca."),
     "14": ("Kineski zid vidi se s Mjeseca golim okom.",
            "Zid je vrlo dug, ali širok tek nekoliko metara, odviše uzak da bi se razabrao s udaljenosti od oko 384 000 kilometara."),
-    "15": ("Zlatne ribice pamte stvari samo tri sekunde.",
+    "15": ("Zlatne ribice pamte stvari samo oko tri sekunde.",
            "Pokusi pokazuju da zlatne ribice pamte mjesecima i da ih se može naučiti reagirati na zvukove i boje."),
     "16": ("Munja nikad ne udari dvaput u isto mjesto.",
            "U visoke zgrade udara iznova i iznova: u Empire State Building munja udari dvadesetak puta godišnje."),
