@@ -125,7 +125,7 @@ GUESS_THE_PICTURE = {
     "50": ("Kojim se čulom većina ovih životinja služi u lovu na insekte u mraku?", ["Osećanjem Zemljinog magnetizma", "Gledanjem infracrvene toplote", "Njuhom", "*Eholokacijom"],
            "Neki njihovi zvuci toliko su visoki da ih ljudi uopšte ne mogu da čuju."),
     "51": (MAP_A, ["Norveška", "*Švedska", "Finska", "Danska"],
-           "Pravo javnog pristupa, nazvano allemansrätten, svakome dozvoljava da hoda i kampuje na većini njene zemlje."),
+           "Pravo javnog pristupa, nazvano allemansrätten, svakome dozvoljava da hoda i kampuje na većem delu njene teritorije."),
     "52": ("Kako ovaj insekt drugima u košnici javlja gde ima cveća?", ["Menja boju", "Presijava krilima na suncu", "*Pleše", "Ostavlja otiske nogu"],
            "Karl fon Friš podelio je Nobelovu nagradu 1973. za odgonetanje pčelinjeg „vrckavog plesa“."),
     "53": (FLAG_B, ["Novom Zelandu", "*Australiji", "Fidžiju", "Tuvaluu"],
@@ -183,7 +183,7 @@ GUESS_THE_PICTURE = {
     "79": ("Kako se u ovom sportu zove kada bacač s tri lopte zaredom obori tri viketa?", ["Century", "Maiden", "*Het-trik", "Duck"],
            "Godine 1858. kriketaš H. H. Stivenson dobio je šešir pošto je s tri lopte oborio tri viketa, a naziv se proširio i na druge sportove."),
     "80": ("Koje je boje koža ove životinje ispod krzna?", ["Bele", "*Crne", "Ružičaste", "Sive"],
-           "Istraživanja ukazuju na to da pruge možda pomažu da obadi ne sleću na nju."),
+           "Istraživanja ukazuju na to da pruge možda odvraćaju obade od sletanja."),
 }
 
 WITHOUT_PICTURE = {
@@ -287,7 +287,7 @@ WITHOUT_PICTURE = {
            "Dužina je zvanično utvrđena 1921, prema stazi s Olimpijskih igara 1908."),
     "50": ("Na kom je jeziku prvobitno napisan „Don Kihot“?", ["Italijanskom", "Portugalskom", "*Španskom", "Francuskom"],
            "Pun naslov mu je „Bistri vitez Don Kihot od Manče“, a često ga nazivaju prvim modernim romanom."),
-    "51": ("Koji je začin od osušenih i samlevenih crvenih plodova temelj mađarske kuhinje?", ["Kurkuma", "Kim", "Sumak", "*Paprika"],
+    "51": ("Koji je začin od osušenih i samlevenih crvenih plodova temelj mađarske kuhinje?", ["Kurkuma", "Kumin", "Sumak", "*Paprika"],
            "Mađarski naučnik Albert Sent-Đerđi u istraživanju vitamina C, za koje je dobio Nobelovu nagradu, koristio je paprike iz Segedina."),
     "52": ("Koji je glavni grad Brazila?", ["Rio de Žaneiro", "*Brazilija", "Sao Paulo", "Salvador"],
            "Brazilija je izgrađena od temelja za oko četiri godine i otvorena 1960; gledan odozgo, njen plan podseća na avion ili pticu."),
