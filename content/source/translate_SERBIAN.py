@@ -545,7 +545,7 @@ TYPED = {
           "Sadrži procenjenih 100 do 400 milijardi zvezda, a naš Sunčev sistem leži u jednom od njenih spiralnih krakova."),
     "3": ("Koji muzički instrument ima 88 dirki, 52 bele i 36 crnih?", "Klavir",
           "Izumeo ga je oko 1700. Bartolomeo Kristofori u Firenci."),
-    "4": ("Ekrani svaku boju slažu od sićušnih tačkica crvene, zelene i koje još boje?", "Plava",
+    "4": ("Uz crvenu i zelenu, koja je treća boja sićušnih tačkica od kojih ekrani slažu svaku boju?", "Plava",
           "Crvena i zelena svetlost zajedno daju žutu, a sve tri boje zajedno daju belu."),
     "5": ("Koja je jedina velika mačka koja živi u velikim grupama?", "Lav",
           "Rika lava čuje se i do 8 kilometara daleko."),
