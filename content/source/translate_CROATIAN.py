@@ -358,7 +358,7 @@ WITHOUT_PICTURE = {
            "Zbog toga nagiba svaki pol planeta dobiva oko 42 godine neprekidne sunčeve svjetlosti, a zatim 42 godine tame."),
     "82": ("Koja je najmanja kost u ljudskom tijelu?", ["Jezična kost", "*Stremen", "Trtična kost", "Iver"],
            "Stremen se nalazi u srednjem uhu, dug je samo oko tri milimetra i pomaže prenijeti zvučne titraje u unutarnje uho."),
-    "83": ("Što je portugalska ladica (Physalia)?", ["Jedna velika meduza", "Vrsta ribe", "*Kolonija mnoštva sitnih organizama", "Morski puž"],
+    "83": ("Što je portugalska galija (Physalia)?", ["Jedna velika meduza", "Vrsta ribe", "*Kolonija mnoštva sitnih organizama", "Morski puž"],
            "Svaki član kolonije ima svoj posao: jedni hvataju plijen, drugi probavljaju hranu, a jedan čini plovak pun plina."),
     "84": ("Koliko je dug olimpijski bazen?", ["25 metara", "75 metara", "100 metara", "*50 metara"],
            "Olimpijski bazen sadrži oko 2,5 milijuna litara vode."),
