@@ -68,6 +68,9 @@ public static class ScriptsDemo
         At(root, "PictureRadial", 900, shapesY, 140, 140).Add(new Picture { Image = picture, Fill = FillMethod.Radial360, FillAmount = 0.6f, PreserveAspect = false });
         At(root, "PictureBar", 750, shapesY + 150, 290, 50).Add(new Picture { Image = picture, Fill = FillMethod.Horizontal, FillAmount = 0.5f, PreserveAspect = false });
         At(root, "Broken", 40, shapesY + 230, 100, 100).Add(new Picture { Image = ImageSource.FromBytes("demo-broken", new byte[] { 1, 2, 3, 4 }) });
+        // A few bytes whose JPEG frame header claims 20000 × 20000: refused before any decoding.
+        byte[] huge = [0xFF, 0xD8, 0xFF, 0xC0, 0x00, 0x11, 0x08, 0x4E, 0x20, 0x4E, 0x20, 0x03, .. new byte[9], 0xFF, 0xD9];
+        At(root, "Huge", 40, shapesY + 230, 100, 100).Add(new Picture { Image = ImageSource.FromBytes("demo-huge", huge) });
         Label(root, "BrokenNote", 150, shapesY + 230, 890, 50, "← a broken picture draws nothing", 36, align: TextAlign.Left);
         var probe = At(root, "Probe", 150, shapesY + 285, 890, 45);
         probe.Add(new InputProbe { Display = probe.Add(new Label { FontSize = 30, Align = TextAlign.Left, Color = Color.Hex("#A8B4D8") }) });

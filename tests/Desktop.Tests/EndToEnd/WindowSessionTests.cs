@@ -67,7 +67,7 @@ public sealed class WindowSessionTests : IDisposable
     }
 
     [SkippableFact]
-    public void TheCheckSheet_SweepsTheRingClockwise_PlaysSound_AndLogsABrokenPictureOnce()
+    public void TheCheckSheet_SweepsTheRingClockwise_PlaysSound_AndLogsABrokenAndAnOversizedPictureOnce()
     {
         var (display, game) = Start("--demo-scripts");
         using (display)
@@ -85,6 +85,7 @@ public sealed class WindowSessionTests : IDisposable
 
             Assert.DoesNotContain("No sound output", game.Stderr);
             Assert.Single(game.Stderr.Split('\n'), l => l.Contains("demo-broken could not be decoded"));
+            Assert.Single(game.Stderr.Split('\n'), l => l.Contains("demo-huge could not be decoded (it declares 20000 × 20000"));
 
             // The countdown ring: centre (470, 1560), 89 units to the middle of its band, 70 % swept.
             var pixel = Pixels(shot, out _);
