@@ -88,13 +88,32 @@ public sealed class SceneManager
             if (!_kept.Contains(root)) root.Destroy();
         _kept.RemoveWhere(n => n.Stage == null);
 
-        var root2 = entry.Factory().Build(_host);
+        Node root2;
+        try
+        {
+            root2 = entry.Factory().Build(_host);
+        }
+        catch (Exception e) when (_host.Faults.Caught(e, $"building scene {entry.Name}"))
+        {
+            // Whoever waits on the load goes on; the scene is missing.
+            op.Progress = 1f;
+            op.IsDone = true;
+            return;
+        }
         root2.Name = entry.Name;
         var scene = new Scene(entry.Name, entry.Index, root2);
         ActiveScene = scene;
         _host.Stage.AddRoot(root2);
         op.Progress = 1f;
         op.IsDone = true;
-        SceneLoaded?.Invoke(scene, LoadSceneMode.Single);
+        if (SceneLoaded == null) return;
+        foreach (var handler in SceneLoaded.GetInvocationList().Cast<Action<Scene, LoadSceneMode>>())
+        {
+            try
+            {
+                handler(scene, LoadSceneMode.Single);
+            }
+            catch (Exception e) when (_host.Faults.Caught(e, $"scene-loaded handler {handler.Method.Name}")) { }
+        }
     }
 }
