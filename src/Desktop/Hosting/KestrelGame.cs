@@ -46,6 +46,7 @@ public sealed class KestrelGame : Microsoft.Xna.Framework.Game, IAutomationHost
     private bool _paused;
     private bool _shutDown;
     private bool _resizing;
+    private bool _drawnOnce;
 
     public KestrelGame(DesktopOptions options, AutomationChannel? channel)
     {
@@ -120,6 +121,9 @@ public sealed class KestrelGame : Microsoft.Xna.Framework.Game, IAutomationHost
             _present.End();
         }
         base.Draw(gameTime);
+        if (_drawnOnce) return;
+        _drawnOnce = true;
+        Log.Info("First frame drawn"); // start-up measurements wait for this line
     }
 
     public void RunFrame() => Engine.Step(Step);

@@ -8,8 +8,12 @@ namespace KestrelQuiz.Engine.Hosting;
 /// </summary>
 public sealed class SceneManager
 {
-    /// <summary>Frames an asynchronous load takes before the scene is built, so progress can be seen.</summary>
-    public const int LoadFrames = 6;
+    /// <summary>
+    /// Frames an asynchronous load takes: the frame it is asked for shows its progress, the next one
+    /// builds the scene. Scenes are built in code, so there is nothing to stream; more frames would
+    /// only delay the game.
+    /// </summary>
+    public const int LoadFrames = 2;
 
     private readonly EngineHost _host;
     private readonly List<(string Name, int Index, Func<SceneBuilder> Factory)> _scenes = new();
