@@ -5,6 +5,7 @@ Each run spawns a process under a virtual display, writes automation lines to it
 answers (wall clock, from just before the spawn):
   first answer  the first update has run (the window exists, the game has started)
   first frame   the process says "First frame drawn" on standard error (after the first present)
+  game frame    the game only: "First game frame drawn", the first frame that shows the game (the loader)
   continue      the game only: the loader shows its Continue button (polled with `tree`)
   engine share  continue minus the 3.2 s of waits the loader makes on purpose (0.2 + 1 + 2) and
                 minus the empty window's median first frame (what the runtime and a bare window cost)
@@ -34,16 +35,16 @@ def spawn(cmd, env, t0):
 
     def watch():
         for line in p.stderr:
-            if not drawn and "First frame drawn" in line:
+            if "First frame drawn" in line or "First game frame drawn" in line:
                 drawn.append(time.perf_counter() - t0)
     threading.Thread(target=watch, daemon=True).start()
     return p, drawn
 
 
-def first_frame(drawn):
-    for _ in range(2000):
-        if drawn:
-            return drawn[0]
+def nth_frame(drawn, n):
+    for _ in range(5000):
+        if len(drawn) >= n:
+            return drawn[n - 1]
         time.sleep(0.001)
     raise RuntimeError("no first frame")
 
@@ -67,7 +68,8 @@ def run_game(game, env, data, lang):
     p, drawn = spawn([game, "--automation", "--network", "offline", "--data-dir", data, "--lang", lang], env, t0)
     ask(p, "step 0")
     first_answer = time.perf_counter() - t0
-    frame = first_frame(drawn)
+    frame = nth_frame(drawn, 1)
+    game_frame = nth_frame(drawn, 2)
     while "LoaderScreen/ContinueBtn" not in ask(p, "tree"):
         time.sleep(0.005)
     cont = time.perf_counter() - t0
@@ -76,7 +78,7 @@ def run_game(game, env, data, lang):
     rss = rss_mib(p.pid)
     ask(p, "quit")
     p.wait(timeout=30)
-    return first_answer, frame, cont, rss
+    return first_answer, frame, cont, rss, game_frame
 
 
 def run_peer(peer, env):
@@ -84,7 +86,7 @@ def run_peer(peer, env):
     p, drawn = spawn([peer], env, t0)
     ask(p, "x")
     first_answer = time.perf_counter() - t0
-    frame = first_frame(drawn)
+    frame = nth_frame(drawn, 1)
     time.sleep(2)
     rss = rss_mib(p.pid)
     ask(p, "quit")
@@ -136,6 +138,7 @@ def main():
             print(f"{name} {lang}, {kind}")
             print("  first answer ", summary([r[0] for r in runs]))
             print("  first frame  ", summary([r[1] for r in runs]))
+            print("  game frame   ", summary([r[4] for r in runs]))
             print("  continue     ", summary([r[2] for r in runs]))
             print("  engine share ", summary([r[2] - WAITS - window for r in runs]))
             print("  resident     ", summary([r[3] for r in runs], 1, "MiB"))
