@@ -130,11 +130,12 @@ public sealed class BankReadPropertyTests : IDisposable
         }
     }
 
-    // Whatever the text, laying it out loses none of it.
+    // Whatever the text, laying it out loses none of what the label keeps (an over-long text is cut
+    // at the layout's cap, never elsewhere).
     private void CheckTextLayout(string text)
     {
         var block = _layout.Layout(new TextRequest(text, 900, 600, 48, 24, Wrap: true, ShrinkToFit: true, LineSpacing: 1.2f, RightToLeft: false));
-        Assert.Equal(Visible(text), Visible(string.Concat(block.Lines)));
+        Assert.Equal(Visible(TextLayout.Capped(text)), Visible(string.Concat(block.Lines)));
     }
 
     private static string Visible(string text) =>
