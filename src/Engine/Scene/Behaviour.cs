@@ -35,6 +35,7 @@ public abstract class Behaviour
         {
             if (_enabled == value) return;
             _enabled = value;
+            Node?.MarkChanged();
             if (value) TryShow();
             else TryHide();
         }
