@@ -72,7 +72,7 @@ def main():
     a = ap.parse_args()
     w, h = a.size.split("x")
     results = {"peer": [], "game": [], "xvfb_peer": [], "xvfb_game": []}
-    draws, menu_draws, draw_bytes, updates = [], [], [], []
+    draws, draw_bytes, updates, presents = [], [], [], []
 
     for r in range(a.rounds):
         xvfb = subprocess.Popen(["Xvfb", a.display, "-screen", "0", "1280x2048x24"], stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
@@ -115,6 +115,9 @@ def main():
             d = [float(ms) for kind, ms, _ in rows if kind == "draw"]
             b = [int(by) for kind, _, by in rows if kind == "draw"]
             u = [float(ms) for kind, ms, _ in rows if kind == "update"]
+            pr = [float(ms) for kind, ms, _ in rows if kind == "present"]
+            if pr:
+                presents += [x + y for x, y in zip(d[20:], pr[20:])]
             draws += d[20:]  # the first frames build glyph atlases and decode pictures
             draw_bytes += b[20:]
             updates += u[20:]
@@ -129,6 +132,8 @@ def main():
     print(f"ratio game/peer: {statistics.mean(results['game']) / statistics.mean(results['peer']):.2f}")
     print(f"drawn frames measured: {len(draws)}; draw ms p50 {percentile(draws, 50):.2f} p99 {percentile(draws, 99):.2f} max {max(draws):.2f}")
     print(f"bytes allocated per drawn frame: p50 {percentile(draw_bytes, 50)} p99 {percentile(draw_bytes, 99)} max {max(draw_bytes)}; frames with 0 bytes: {sum(1 for x in draw_bytes if x == 0)}/{len(draw_bytes)}")
+    if presents:
+        print(f"drawn frame with its swap ms p50 {percentile(presents, 50):.2f} p99 {percentile(presents, 99):.2f} max {max(presents):.2f}")
     if updates:
         print(f"update ms p50 {percentile(updates, 50):.3f} p99 {percentile(updates, 99):.3f} max {max(updates):.2f}")
 

@@ -4,9 +4,9 @@ using KestrelQuiz.Game.Platform;
 namespace KestrelQuiz.Desktop.Hosting;
 
 /// <summary>
-/// Main-thread time of every update and every drawn frame, with the bytes each drawn frame
-/// allocated, kept in fixed arrays and written as CSV ("update"/"draw", milliseconds, bytes) when
-/// the game ends. On only when KESTREL_FRAME_STATS names the file: the frame harness in benchmarks/
+/// Main-thread time of every update, every drawn frame and its hand-over to the screen (the swap,
+/// where a software rasteriser does its work), with the bytes each drawn frame allocated, kept in
+/// fixed arrays and written as CSV ("update"/"draw"/"present", milliseconds, bytes) when the game ends. On only when KESTREL_FRAME_STATS names the file: the frame harness in benchmarks/
 /// reads it.
 /// </summary>
 public sealed class FrameStats
@@ -17,6 +17,8 @@ public sealed class FrameStats
     private readonly float[] _updates = new float[Capacity];
     private readonly float[] _draws = new float[Capacity];
     private readonly long[] _drawBytes = new long[Capacity];
+    private readonly float[] _presents = new float[Capacity];
+    private int _presentCount;
     private int _updateCount;
     private int _drawCount;
 
@@ -37,6 +39,11 @@ public sealed class FrameStats
         _drawBytes[_drawCount++] = allocatedBytes;
     }
 
+    public void Presented(TimeSpan took)
+    {
+        if (_presentCount < Capacity) _presents[_presentCount++] = (float)took.TotalMilliseconds;
+    }
+
     public void Write()
     {
         try
@@ -45,6 +52,7 @@ public sealed class FrameStats
             w.WriteLine("kind,ms,bytes");
             for (var i = 0; i < _updateCount; i++) w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"update,{_updates[i]:0.####},0"));
             for (var i = 0; i < _drawCount; i++) w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"draw,{_draws[i]:0.####},{_drawBytes[i]}"));
+            for (var i = 0; i < _presentCount; i++) w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"present,{_presents[i]:0.####},0"));
         }
         catch (IOException e)
         {

@@ -140,6 +140,13 @@ public sealed class KestrelGame : Microsoft.Xna.Framework.Game, IAutomationHost
         _stats?.Drawn(Stopwatch.GetElapsedTime(started), GC.GetAllocatedBytesForCurrentThread() - allocated);
     }
 
+    protected override void EndDraw()
+    {
+        var started = Stopwatch.GetTimestamp();
+        base.EndDraw();
+        _stats?.Presented(Stopwatch.GetElapsedTime(started));
+    }
+
     public void RunFrame() => Engine.Step(Step);
 
     public void MoveWallClock(TimeSpan by) => _wall.Offset += by;

@@ -7,7 +7,8 @@ namespace KestrelQuiz.Desktop.Rendering;
 /// Gives a decoded picture its smaller levels, once, when it is loaded: the tree is drawn at the
 /// window's size, so a 512-pixel picture shown at a third of that would shimmer and lose its lines
 /// if sampled from the full level alone. Each level is the 2 × 2 box average of the one above, on
-/// premultiplied pixels (so edges against transparency do not darken).
+/// premultiplied pixels (so edges against transparency do not darken). The pixel buffers are rented,
+/// so loading a screen full of pictures leaves no large garbage behind.
 /// </summary>
 public static class MipChain
 {
@@ -17,16 +18,17 @@ public static class MipChain
         if (source.LevelCount > 1 || source.Format != SurfaceFormat.Color || source.Width < 4 || source.Height < 4) return source;
         var width = source.Width;
         var height = source.Height;
-        var pixels = new XnaColor[width * height];
-        source.GetData(pixels);
+        var pool = System.Buffers.ArrayPool<XnaColor>.Shared;
+        var pixels = pool.Rent(width * height);
+        source.GetData(pixels, 0, width * height);
         var result = new Texture2D(device, width, height, mipmap: true, SurfaceFormat.Color);
-        result.SetData(0, null, pixels, 0, pixels.Length);
+        result.SetData(0, null, pixels, 0, width * height);
         var level = 1;
         while ((width > 1 || height > 1) && level < result.LevelCount)
         {
             var w = Math.Max(1, width / 2);
             var h = Math.Max(1, height / 2);
-            var next = new XnaColor[w * h];
+            var next = pool.Rent(w * h);
             for (var y = 0; y < h; y++)
             {
                 var y0 = Math.Min(2 * y, height - 1) * width;
@@ -41,12 +43,14 @@ public static class MipChain
                         (a.B + b.B + c.B + d.B + 2) / 4, (a.A + b.A + c.A + d.A + 2) / 4);
                 }
             }
-            result.SetData(level, null, next, 0, next.Length);
+            result.SetData(level, null, next, 0, w * h);
+            pool.Return(pixels);
             pixels = next;
             width = w;
             height = h;
             level++;
         }
+        pool.Return(pixels);
         source.Dispose();
         return result;
     }
