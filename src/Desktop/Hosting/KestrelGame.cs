@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using KestrelQuiz.Desktop.Audio;
 using KestrelQuiz.Desktop.Automation;
 using KestrelQuiz.Desktop.Rendering;
@@ -10,6 +11,7 @@ using KestrelQuiz.Game.Shell;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
+using KestrelQuiz.Engine.Input;
 using EngineKey = KestrelQuiz.Engine.Input.Key;
 using XnaColor = Microsoft.Xna.Framework.Color;
 
@@ -18,14 +20,18 @@ namespace KestrelQuiz.Desktop.Hosting;
 /// <summary>
 /// The window: a portrait, resizable window showing the 1080 × 1920 canvas scaled to fit with dark
 /// bars. Every update turns the window's input into the engine's pending input and steps the engine
-/// one 1/60 s frame; every draw renders the tree into the canvas target and scales it into the window.
-/// Focus changes reach the game as focus lost/regained; minimising pauses it (no frames run until
-/// it is restored).
+/// one 1/60 s frame. A frame is drawn only when the stage changed since the last drawn one (its
+/// version moved: anything moving, fading, appearing or changing text), when the window was resized
+/// or refocused, and once a second besides in case the window system lost the picture; otherwise the
+/// last picture stays on screen and the frame costs next to nothing. The tree is drawn straight into
+/// the window at its scale (no full-size canvas scaled down). Focus changes reach the game as focus
+/// lost/regained; minimising pauses it (no frames run until it is restored).
 /// </summary>
 public sealed class KestrelGame : Microsoft.Xna.Framework.Game, IAutomationHost
 {
     private static readonly XnaColor BarColor = new(10, 12, 20);
     private const float Step = 1f / 60f;
+    private const double KeepAliveSeconds = 1.0;
 
     private readonly DesktopOptions _options;
     private readonly AutomationChannel? _channel;
@@ -39,10 +45,13 @@ public sealed class KestrelGame : Microsoft.Xna.Framework.Game, IAutomationHost
     private MonoGameRenderer? _renderer;
     private FontLibrary? _fonts;
     private readonly Task<FontLibrary> _fontsLoading;
-    private RenderTarget2D? _canvas;
-    private SpriteBatch? _present;
     private CanvasViewport _viewport;
+    private readonly FrameStats? _stats = FrameStats.FromEnvironment();
+    private long _drawnVersion = -1;
+    private bool _redraw = true;
+    private long _lastDrawTicks;
     private bool _pointerDown;
+    private int _mouseX, _mouseY, _wheelValue;
     private bool _pressAccepted;
     private bool _paused;
     private bool _shutDown;
@@ -80,9 +89,6 @@ public sealed class KestrelGame : Microsoft.Xna.Framework.Game, IAutomationHost
         _mouseWatch = new SdlMouseWatch();
         _fonts = _fontsLoading.GetAwaiter().GetResult();
         _renderer = new MonoGameRenderer(GraphicsDevice, _fonts);
-        _present = new SpriteBatch(GraphicsDevice);
-        _canvas = new RenderTarget2D(GraphicsDevice, (int)Stage.CanvasWidth, (int)Stage.CanvasHeight, mipMap: true,
-            SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
 
         _engine = new EngineHost(new StopwatchRealTime(), _wall, MonoGameAudioDevice.CreateOrSilent());
         Window.ClientSizeChanged += (_, _) => OnResized();
@@ -116,6 +122,7 @@ public sealed class KestrelGame : Microsoft.Xna.Framework.Game, IAutomationHost
             return;
         }
         var engine = Engine;
+        var started = Stopwatch.GetTimestamp();
         PollMinimised();
         PollPointer();
         if (!_paused) engine.Step(Step);
@@ -123,7 +130,13 @@ public sealed class KestrelGame : Microsoft.Xna.Framework.Game, IAutomationHost
         RunCommands();
         if (engine.QuitRequested) Exit();
         base.Update(gameTime);
+        _stats?.Updated(Stopwatch.GetElapsedTime(started));
+        if (!NeedsDraw()) SuppressDraw();
     }
+
+    private bool NeedsDraw() =>
+        !_paused && (_redraw || Engine.Stage.Version != _drawnVersion
+                     || Stopwatch.GetElapsedTime(_lastDrawTicks).TotalSeconds >= KeepAliveSeconds);
 
     protected override void Draw(GameTime gameTime)
     {
@@ -135,20 +148,32 @@ public sealed class KestrelGame : Microsoft.Xna.Framework.Game, IAutomationHost
             Log.Info("First frame drawn"); // start-up measurements wait for these two lines
             return;
         }
-        DrawCanvas();
+        var started = Stopwatch.GetTimestamp();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        _drawnVersion = Engine.Stage.Version;
+        _redraw = false;
+        _lastDrawTicks = started;
         GraphicsDevice.SetRenderTarget(null);
         GraphicsDevice.Clear(BarColor);
         var v = _viewport;
         if (v.Width > 0)
         {
-            _present!.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
-            _present.Draw(_canvas, new Rectangle((int)MathF.Round(v.X), (int)MathF.Round(v.Y), (int)MathF.Round(v.Width), (int)MathF.Round(v.Height)), XnaColor.White);
-            _present.End();
+            // Whole-pixel offsets keep the canvas edges and text on the pixel grid.
+            var view = System.Numerics.Matrix3x2.CreateScale(v.Scale) * System.Numerics.Matrix3x2.CreateTranslation(MathF.Round(v.X), MathF.Round(v.Y));
+            DrawTree(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight, view);
         }
         base.Draw(gameTime);
+        _stats?.Drawn(Stopwatch.GetElapsedTime(started), GC.GetAllocatedBytesForCurrentThread() - allocated);
         if (_gameDrawn) return;
         _gameDrawn = true;
         Log.Info("First game frame drawn");
+    }
+
+    protected override void EndDraw()
+    {
+        var started = Stopwatch.GetTimestamp();
+        base.EndDraw();
+        _stats?.Presented(Stopwatch.GetElapsedTime(started));
     }
 
     public void RunFrame() => Engine.Step(Step);
@@ -157,14 +182,20 @@ public sealed class KestrelGame : Microsoft.Xna.Framework.Game, IAutomationHost
 
     public string? SaveShot(string path)
     {
-        DrawCanvas();
+        // The whole canvas at its own size, drawn for the shot alone; the window keeps its picture.
+        using var canvas = new RenderTarget2D(GraphicsDevice, (int)Stage.CanvasWidth, (int)Stage.CanvasHeight, false,
+            SurfaceFormat.Color, DepthFormat.None);
+        GraphicsDevice.SetRenderTarget(canvas);
+        GraphicsDevice.Clear(BarColor);
+        DrawTree(canvas.Width, canvas.Height, System.Numerics.Matrix3x2.Identity);
         GraphicsDevice.SetRenderTarget(null);
+        _redraw = true;
         var dir = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         try
         {
             using var file = File.Create(path);
-            _canvas!.SaveAsPng(file, _canvas.Width, _canvas.Height);
+            canvas.SaveAsPng(file, canvas.Width, canvas.Height);
             return null;
         }
         catch (IOException e)
@@ -191,17 +222,13 @@ public sealed class KestrelGame : Microsoft.Xna.Framework.Game, IAutomationHost
             _mouseWatch?.Dispose();
             _renderer?.Dispose();
             _fonts?.Dispose();
-            _canvas?.Dispose();
-            _present?.Dispose();
         }
         base.Dispose(disposing);
     }
 
-    private void DrawCanvas()
+    private void DrawTree(int width, int height, System.Numerics.Matrix3x2 view)
     {
-        GraphicsDevice.SetRenderTarget(_canvas);
-        GraphicsDevice.Clear(BarColor);
-        _renderer!.Begin(_canvas!.Width, _canvas.Height);
+        _renderer!.Begin(width, height, view);
         SceneRenderer.Draw(Engine.Stage, _renderer);
         _renderer.End();
     }
@@ -229,17 +256,49 @@ public sealed class KestrelGame : Microsoft.Xna.Framework.Game, IAutomationHost
     {
         if (_mouseWatch is { Available: true })
         {
-            while (_mouseWatch.TryTake(out var e)) Pointer(e.Down, e.X, e.Y);
+            while (_mouseWatch.TryTake(out var e))
+            {
+                switch (e.Kind)
+                {
+                    case SdlMouseWatch.MouseEventKind.Down: Pointer(true, e.X, e.Y); break;
+                    case SdlMouseWatch.MouseEventKind.Up: Pointer(false, e.X, e.Y); break;
+                    case SdlMouseWatch.MouseEventKind.Move: PointerMoved(e.X, e.Y); break;
+                    case SdlMouseWatch.MouseEventKind.Wheel: WheelTurned(e.Notches); break;
+                }
+            }
             return;
         }
         var mouse = Mouse.GetState(Window);
         var down = mouse.LeftButton == ButtonState.Pressed;
+        if (mouse.X != _mouseX || mouse.Y != _mouseY) PointerMoved(mouse.X, mouse.Y);
         if (down != _pointerDown) Pointer(down, mouse.X, mouse.Y);
+        if (mouse.ScrollWheelValue != _wheelValue)
+        {
+            // 120 a notch, as the platforms report it.
+            var turned = (mouse.ScrollWheelValue - _wheelValue) / 120f;
+            _wheelValue = mouse.ScrollWheelValue;
+            WheelTurned(turned);
+        }
+    }
+
+    private void PointerMoved(int x, int y)
+    {
+        (_mouseX, _mouseY) = (x, y);
+        // A held press follows the pointer into the bars (a drag may end there); a free pointer is only seen over the canvas.
+        if (_pointerDown && _pressAccepted) Engine.PendingInput.PointerEvents.Add(PointerEvent.Move(_viewport.ToCanvasClamped(x, y)));
+        else if (_viewport.ToCanvas(x, y) is { } at) Engine.PendingInput.PointerEvents.Add(PointerEvent.Move(at));
+    }
+
+    private void WheelTurned(float notches)
+    {
+        if (notches != 0 && _viewport.ToCanvas(_mouseX, _mouseY) is { } at)
+            Engine.PendingInput.PointerEvents.Add(PointerEvent.Wheel(at, notches));
     }
 
     private void Pointer(bool down, int x, int y)
     {
         _pointerDown = down;
+        (_mouseX, _mouseY) = (x, y);
         if (down)
         {
             // A press in the bars is not a tap on the canvas; its release is ignored too.
@@ -273,6 +332,7 @@ public sealed class KestrelGame : Microsoft.Xna.Framework.Game, IAutomationHost
     private void OnFocus(bool focused)
     {
         Log.Info(focused ? "Window focused" : "Window lost the focus");
+        _redraw = true;
         if (!focused)
         {
             // Keys released in another window never reach us: let them go now.
@@ -315,6 +375,7 @@ public sealed class KestrelGame : Microsoft.Xna.Framework.Game, IAutomationHost
             _resizing = false;
         }
         _viewport = CanvasViewport.Fit(b.Width, b.Height);
+        _redraw = true;
         if (_engine != null)
         {
             _engine.ScreenWidth = b.Width;
@@ -327,5 +388,6 @@ public sealed class KestrelGame : Microsoft.Xna.Framework.Game, IAutomationHost
         if (_shutDown || !_gameStarted) return;
         _shutDown = true;
         GameBootstrap.Shutdown();
+        _stats?.Write();
     }
 }

@@ -18,6 +18,7 @@ public sealed class PictureCache : IDisposable
 
     private readonly GraphicsDevice _device;
     private readonly Dictionary<string, Entry> _entries = new();
+    private readonly List<string> _evicted = new();
     private int _frame;
 
     public PictureCache(GraphicsDevice device) => _device = device;
@@ -47,11 +48,15 @@ public sealed class PictureCache : IDisposable
     {
         _frame++;
         if (_frame % 60 != 0) return;
-        foreach (var key in _entries.Where(e => _frame - e.Value.LastUsed > EvictAfterFrames).Select(e => e.Key).ToList())
+        // A drawn frame allocates nothing: the keys to drop go into a list kept for the purpose.
+        foreach (var (key, entry) in _entries)
+            if (_frame - entry.LastUsed > EvictAfterFrames) _evicted.Add(key);
+        foreach (var key in _evicted)
         {
             _entries[key].Texture?.Dispose();
             _entries.Remove(key);
         }
+        _evicted.Clear();
     }
 
     private bool ShouldRetry(Entry failed, ImageSource source)
@@ -72,7 +77,7 @@ public sealed class PictureCache : IDisposable
                 if (logFailure) Log.Warning($"Picture {source.Key} could not be decoded ({refusal}); drawn as nothing");
                 return (null, stamp);
             }
-            return (Texture2D.FromStream(_device, stream, DefaultColorProcessors.PremultiplyAlpha), stamp);
+            return (MipChain.Build(_device, Texture2D.FromStream(_device, stream, DefaultColorProcessors.PremultiplyAlpha)), stamp);
         }
         catch (Exception e) // the decoder throws plain exceptions for bad data
         {

@@ -29,6 +29,7 @@ public abstract class Behaviour
     private readonly List<Routine> _routines = new();
     // The host that created it: faults of OnDestroyed, when the node has left the stage, still go there.
     private EngineHost? _host;
+    private List<Routine>? _stepping;
 
     public Node Node { get; private set; } = null!;
 
@@ -39,6 +40,7 @@ public abstract class Behaviour
         {
             if (_enabled == value) return;
             _enabled = value;
+            Node?.MarkChanged();
             if (value) TryShow();
             else TryHide();
         }
@@ -208,12 +210,17 @@ public abstract class Behaviour
     internal void StepRoutines(Clocks clocks, RoutinePhase phase)
     {
         if (_routines.Count == 0) return;
-        foreach (var r in _routines.ToArray())
+        // A routine may start or stop others while it runs: step a copy, kept from frame to frame.
+        var stepping = _stepping ??= new List<Routine>();
+        stepping.Clear();
+        stepping.AddRange(_routines);
+        foreach (var r in stepping)
         {
             if (!IsActiveAndEnabled) break;
             if (r.IsRunning) r.Step(clocks, phase);
             if (!r.IsRunning) _routines.Remove(r);
         }
+        stepping.Clear();
     }
 
     /// <summary>Called once when the node is first active on a live stage.</summary>
