@@ -21,6 +21,9 @@ public sealed class GameSettings
     public bool TwoLanguageModel { get; set; }
     public string DefaultLanguage { get; set; } = "ENGLISH";
 
+    /// <summary>The pages store, link and social buttons open; an empty address opens nothing.</summary>
+    public LinkSettings Links { get; set; } = new();
+
     public static GameSettings Current { get; set; } = new();
 
     private static readonly JsonSerializerOptions Options = new()

@@ -34,6 +34,13 @@ public static class GameBootstrap
         GameClock.Install(host.Clocks);
         PlayerPrefs.Install(options.InMemoryStore ? new MemoryPreferenceStore() : SqlitePreferenceStore.Open(options.DataFolder));
         Language.ReloadSelectedLanguage();
+        if (options.ScreenCapture != null) PlatformBridge.Capture.Install(options.ScreenCapture);
+        if (options.Opener != null) PlatformBridge.Opener.Install(options.Opener);
+        if (options.ShareSheet != null) PlatformBridge.ShareSheet.Install(options.ShareSheet);
+        var toast = ToastBuilder.Build(out var toastController);
+        host.Stage.AddRoot(toast);
+        host.Scenes.DontDestroyOnLoad(toast);
+        PlatformBridge.Toast.Install(toastController);
         Language.TotalQuestionsSource = () => QuestionsController.TotalNumOfQuestions;
         Language.LeftQuestionsSource = () => QuestionsController.TotalNumOfLeftQuestions;
 
@@ -67,5 +74,6 @@ public static class GameBootstrap
         DownloadImagesController.imagesDownloadInProgress = false;
         LoaderWrapper.loaderWrapper = null;
         ProjectSetup.projectSetup = null;
+        PlatformBridge.Clear();
     }
 }
