@@ -24,7 +24,16 @@ public sealed class GameSettings
     /// <summary>The pages store, link and social buttons open; an empty address opens nothing.</summary>
     public LinkSettings Links { get; set; } = new();
 
-    public static GameSettings Current { get; set; } = new();
+    private static GameSettings? _current;
+
+    /// <summary>The settings the host installed.</summary>
+    public static GameSettings Current
+    {
+        get => _current ?? throw ServiceNotInstalled.For("The game settings");
+        set => _current = value;
+    }
+
+    public static void Uninstall() => _current = null;
 
     private static readonly JsonSerializerOptions Options = new()
     {

@@ -13,7 +13,7 @@ public sealed class ServiceSlot<T> where T : class
 
     public bool IsInstalled => _service != null;
 
-    public T Current => _service ?? throw new InvalidOperationException($"No {_name} is installed; the host installs it at start");
+    public T Current => _service ?? throw ServiceNotInstalled.For("The " + _name);
 
     public void Install(T service) => _service = service ?? throw new ArgumentNullException(nameof(service));
 
