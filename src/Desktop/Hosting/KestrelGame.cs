@@ -175,8 +175,8 @@ public sealed class KestrelGame : Microsoft.Xna.Framework.Game, IAutomationHost
     {
         GraphicsDevice.SetRenderTarget(_canvas);
         GraphicsDevice.Clear(BarColor);
-        _renderer!.Begin(_canvas!.Width, _canvas.Height);
-        SceneRenderer.Draw(Engine.Stage, _renderer);
+        _renderer!.Begin(_canvas!.Width, _canvas.Height, System.Numerics.Matrix3x2.Identity);
+        SceneRenderer.Draw(Engine.Stage, _renderer!);
         _renderer.End();
     }
 

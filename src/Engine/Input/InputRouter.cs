@@ -94,25 +94,31 @@ public sealed class InputRouter
         if (inside && pressed is Behaviour b && b.IsActiveAndEnabled) pressed.OnPointerClick();
     }
 
-    /// <summary>The topmost active target under the point that blocks the pointer.</summary>
+    /// <summary>
+    /// The topmost active target under the point that blocks the pointer. Points are taken through
+    /// every node's inherited transform, and a clipping node's subtree is only hit inside its rectangle.
+    /// </summary>
     public (IPointerTarget? Target, Node? Node) HitTest(Vector2 position)
     {
         var roots = _stage.Roots;
         for (var i = roots.Count - 1; i >= 0; i--)
         {
-            var hit = HitTest(roots[i], position);
+            var hit = HitTest(roots[i], position, _stage.CanvasRect, Matrix3x2.Identity);
             if (hit.Target != null) return hit;
         }
         return (null, null);
     }
 
-    private static (IPointerTarget? Target, Node? Node) HitTest(Node node, Vector2 position)
+    private static (IPointerTarget? Target, Node? Node) HitTest(Node node, Vector2 position, Rect parentLayout, Matrix3x2 parentWorld)
     {
         if (!node.ActiveInHierarchy) return (null, null);
+        var rect = node.LocalRect(parentLayout);
+        var world = node.LocalTransform(rect) * parentWorld;
+        if (node.ClipChildren && !Node.Covers(rect, world, position)) return (null, null);
         var children = node.Children;
         for (var i = children.Count - 1; i >= 0; i--)
         {
-            var hit = HitTest(children[i], position);
+            var hit = HitTest(children[i], position, rect, world);
             if (hit.Target != null) return hit;
         }
         var behaviours = node.Behaviours;
@@ -126,7 +132,7 @@ public sealed class InputRouter
                 if (t is not UI.Graphic) break;
             }
         }
-        if (found != null && node.WorldRect.Contains(position)) return (found, node);
+        if (found != null && Node.Covers(rect, world, position)) return (found, node);
         return (null, null);
     }
 }
