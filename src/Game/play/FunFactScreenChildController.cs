@@ -14,8 +14,8 @@ namespace KestrelQuiz.Game.Play;
 /// </summary>
 public sealed class FunFactScreenChildController : Behaviour
 {
-    /// <summary>The layout shown last.</summary>
-    public static FunFactScreenChildController? funFactScreenChildController { get; private set; }
+    /// <summary>The layout shown last, kept by the fun fact screen of the running game.</summary>
+    public static FunFactScreenChildController? funFactScreenChildController => FunFactScreenController.funFactScreenController?.ShownLayout;
 
     public Button? ContinueButton { get; set; }
     public Button? CloseButton { get; set; }
@@ -61,7 +61,7 @@ public sealed class FunFactScreenChildController : Behaviour
 
     protected override void OnShown()
     {
-        funFactScreenChildController = this;
+        if (FunFactScreenController.funFactScreenController is { } screen) screen.ShownLayout = this;
         SetUpFunfactScreenData();
         ActivateBackgroundDim(true);
         ActivateFunFactParrent(true);

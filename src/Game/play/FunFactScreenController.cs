@@ -21,6 +21,9 @@ public sealed class FunFactScreenController : Behaviour
 
     public bool IsShown => Screen?.ActiveInHierarchy == true;
 
+    /// <summary>The layout shown last.</summary>
+    public FunFactScreenChildController? ShownLayout { get; set; }
+
     protected override void OnCreated()
     {
         Wire.Required(this, Screen, nameof(Screen));
