@@ -64,6 +64,11 @@ public class QuestionPlayTests
         Assert.Equal(1, QuestionsController.NumberOfQuestionsAnsweeredCorrectlyInRow);
 
         game.Host.TapText("Continue");
+        // The throw plays on the screen that is shown: no screen is switched and the header stays.
+        var front = QuestionInputDataController.questionInputDataController!.QuestionCards[^1].dataController;
+        Assert.True(game.Host.RunUntil(() => front.ThrowAnimator!.Enabled, 120), "the card was never thrown");
+        Assert.True(screen.IsShown);
+        Assert.True(Shown(game, "MainScene/Header/QuestionsHeader"));
         Assert.True(game.Host.RunUntil(() => QuestionTrueFalseController.questionTrueFalseController?.IsShown == true, 240), "the next question never came");
         Assert.Equal("trueFalse_JSON_ID_2", QuestionsController.currentQuestion!.Question_ID);
         Assert.False(UserInputBlockerController.userInputBlockerController.IsShown);
@@ -162,6 +167,25 @@ public class QuestionPlayTests
         var screen = QuestionMultipleChoiseTextController.questionMultipleChoiseTextController!;
         Assert.False(screen.Buttons.Single(b => b.btnText.Text == "A3").RealAnswerBtn.Interactable);
         Assert.Equal(9, Lives);
+    }
+
+    [Fact]
+    public void ALanguageChange_RefillsTheTextsOfEveryShownScreen()
+    {
+        var game = new GameTestHost(new TestContent().WithBank("ENGLISH", new BankBuilder().TrueFalse("1").TrueFalse("2").Build()), developer: true);
+        using (game)
+        {
+            game.RunToMainMenu();
+            game.Host.Tap("MainScene/Screens/MainMenu/Content/PlayBtn");
+            QuestionScreens.questionScreens!.Node.BroadcastMessage("GamePaused", true);
+            game.Host.PressKey(Engine.Input.Key.Z);
+            var tf = QuestionTrueFalseController.questionTrueFalseController!;
+            Assert.Equal("Vrai", tf.TrueText!.Text);
+            Assert.Equal("Faux", tf.FalseText!.Text);
+            Assert.StartsWith("Question 1 sur", game.Host.Get("MainScene/Screens/QuestionScreens/Cards/Card2/NoImage/Number").Get<Label>()!.Text);
+            Assert.Equal("Jeu en pause", ResumeQuestionScreenController.resumeQuestionScreenController!.TitleText!.Text);
+        }
+        game.Content.Dispose();
     }
 
     [Fact]
