@@ -189,6 +189,45 @@ public class QuestionPlayTests
     }
 
     [Fact]
+    public void APictureThatIsNoPicture_IsLeftOut_Logged_AndTheQuestionPlays()
+    {
+        var content = new TestContent().WithBank("ENGLISH", new BankBuilder().MultipleChoice("1", correct: 0, withPicture: true).MultipleChoice("2").Build());
+        File.WriteAllText(Path.Combine(content.Root, "LocalQuestionImages", "guessThePicture_JSON_ID_1.jpg"), "<html>not a picture at all, but long enough</html>");
+        using (var game = new GameTestHost(content))
+        {
+            game.RunToMainMenu();
+            game.Host.Tap("MainScene/Screens/MainMenu/Content/PlayBtn");
+            Assert.True(QuestionMultipleChoiseImageController.questionMultipleChoiseImageController!.IsShown);
+            Assert.Null(game.Host.Get("MainScene/Screens/QuestionScreens/Cards/Card2/WithImage/Picture").Get<Picture>()!.Image);
+            Assert.Contains(Log.Lines, l => l.Level == Log.Level.Warning && l.Text.Contains("guessThePicture_JSON_ID_1") && l.Text.Contains("without it"));
+            game.Host.TapText("A0");
+            Assert.Equal(QuestionModel.QuestionState.QuestionAnswerd, QuestionsController.currentQuestion!.Question_State);
+        }
+        content.Dispose();
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Continue_WithNoLifeLeft_OrAfterTheLastQuestion_ThrowsNoCard_AndLeadsOutOfTheQuestion(bool lastQuestion)
+    {
+        var bank = new BankBuilder().TrueFalse("1", "true");
+        if (!lastQuestion) bank.TrueFalse("2");
+        using var game = Start(bank);
+        if (!lastQuestion) PlayerPrefs.SetInt(PlayerPrefsKeys.LIVES_NUMBER_KEY, 1);
+        game.Host.TapText(lastQuestion ? "True" : "False");
+        RunToFunFact(game);
+        game.Host.TapText("Continue");
+        game.Host.RunSeconds(2f);
+        var front = QuestionInputDataController.questionInputDataController!.QuestionCards[^1].dataController;
+        Assert.False(front.ThrowAnimator!.Enabled);
+        Assert.Equal("trueFalse_JSON_ID_1", QuestionsController.currentQuestion!.Question_ID);
+        var outOfQuestion = Shown(game, "MainScene/Screens/MainMenu") || Shown(game, "MainScene/Dialogs/DialogLayer");
+        Assert.True(outOfQuestion, "the player was left on the fun fact");
+        Assert.Equal(lastQuestion, QuestionsController.currentDiplomaState == QuestionsController.DiplomaState.Achieved);
+    }
+
+    [Fact]
     public void KillDuringTheFeedback_AndRestart_CountsTheOutcomeOnce_PaysNoLifeTwice_AndGoesOnAtTheNextQuestion()
     {
         var content = new TestContent().WithBank("ENGLISH", new BankBuilder().MultipleChoice("1", correct: 0).MultipleChoice("2").MultipleChoice("3").Build());
