@@ -31,6 +31,9 @@ public sealed class FunFactScreenChildController : Behaviour
     public Label? ContinueText { get; set; }
     public Label? ShareText { get; set; }
     public Picture? questionImage { get; set; }
+
+    /// <summary>Who made the picture and its licence, under the picture.</summary>
+    public Label? PictureCredit { get; set; }
     public Animator? StateMachine { get; set; }
 
     /// <summary>The picture of the fun fact card that is shared: "{0}/funFact_temp_image.png" in the data folder.</summary>
@@ -92,6 +95,8 @@ public sealed class FunFactScreenChildController : Behaviour
             var arabic = Language.SELECTED_LANGUAGE == nameof(Language.languagesEnum.ARABIC);
             FunFactText!.Text = arabic ? XmlParserController.FixArabic(q.Question_FunFactText) : q.Question_FunFactText;
             if (questionImage != null && QuestionPictures.PictureOf(q) is { } picture) questionImage.Image = picture;
+            if (PictureCredit != null)
+                PictureCredit.Text = q.Question_Author.Length == 0 ? "" : q.Question_Licence.Length == 0 ? q.Question_Author : q.Question_Author + " (" + q.Question_Licence + ")";
         }
         if (FunFactHeading != null) FunFactHeading.Text = XmlParserController.ReturnLocalizedText(TextIds.DidYouKnow, true);
         if (ContinueText != null) ContinueText.Text = XmlParserController.ReturnLocalizedText(TextIds.Continue, true);

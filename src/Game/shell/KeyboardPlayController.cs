@@ -29,7 +29,8 @@ public sealed class KeyboardPlayController : Behaviour
 
     private readonly List<Button> _buttons = new();
     private Node? _ring;
-    private Panel? _ringPanel;
+    private Panel? _ringOuter;
+    private Panel? _ringInner;
 
     /// <summary>The main scene's root; the screens are looked for below it.</summary>
     public Node? SceneRoot { get; set; }
@@ -40,7 +41,9 @@ public sealed class KeyboardPlayController : Behaviour
     {
         Wire.Required(this, SceneRoot, nameof(SceneRoot));
         _ring = new Node("FocusRing") { SortOrder = RingSortOrder, AnchorMin = Vector2.Zero, AnchorMax = Vector2.Zero, Pivot = Vector2.Zero };
-        _ringPanel = _ring.Add(new Panel { Color = Color.Clear, BorderColor = Theme.Accent, BorderWidth = 8, CornerRadius = 40 });
+        // Two tones, so the ring reads on the dark background and on the white cards alike.
+        _ringOuter = _ring.Add(new Panel { Color = Color.Clear, BorderColor = Theme.Ink, BorderWidth = 12 });
+        _ringInner = _ring.AddChild(new Node("Inner").Stretch(4, 4, 4, 4)).Add(new Panel { Color = Color.Clear, BorderColor = Theme.OnDark, BorderWidth = 5 });
         _ring.SetActive(false);
         Host.Stage.AddRoot(_ring);
     }
@@ -151,7 +154,8 @@ public sealed class KeyboardPlayController : Behaviour
         _ring.Position = new Vector2(r.X - RingPadding, r.Y - RingPadding);
         _ring.Size = new Vector2(r.Width + 2 * RingPadding, r.Height + 2 * RingPadding);
         var radius = Focused.Node.Get<Panel>()?.CornerRadius ?? 0f;
-        _ringPanel!.CornerRadius = radius + RingPadding;
+        _ringOuter!.CornerRadius = radius + RingPadding;
+        _ringInner!.CornerRadius = radius + RingPadding - 4;
         _ring.SetActive(true);
     }
 
