@@ -86,7 +86,9 @@ public sealed class FunFactScreenChildController : Behaviour
         {
             // The mark says the outcome to a player who cannot tell the band's colours apart.
             var mark = green ? QuestionMultipleChoiseController.CorrectMark : QuestionMultipleChoiseController.WrongMark;
-            TitleText!.Text = mark + "  " + XmlParserController.ReturnLocalizedText(title, true);
+            var text = XmlParserController.ReturnLocalizedText(title, true);
+            // Shaped Arabic comes in display order: the mark goes to its right, where reading starts.
+            TitleText!.Text = Language.SELECTED_LANGUAGE == nameof(Language.languagesEnum.ARABIC) ? text + "  " + mark : mark + "  " + text;
             if (screen != null) TitleBackground!.Color = green ? screen.greenFunFactScreenTitleColor : screen.redFunFactScreenTitleColor;
         }
         funFactSubtitleWraperController!.SetupSubtitle();
