@@ -61,8 +61,14 @@ public sealed class KeyboardPlayController : Behaviour
             SetFocus(null);
             return;
         }
+        if (Focused != null && !StillFocusable(Focused, scope)) SetFocus(null);
+        if (!AnyKeyDown(input))
+        {
+            PlaceRing();
+            return;
+        }
+        // The buttons are gathered only when a key asks for them, so a frame without keys costs nothing.
         Collect(scope);
-        if (Focused != null && !_buttons.Contains(Focused)) SetFocus(null);
 
         if (input.GetKeyDown(Key.Tab) || input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.Right)) Move(+1);
         else if (input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.Left)) Move(-1);
@@ -96,6 +102,26 @@ public sealed class KeyboardPlayController : Behaviour
             return (funFact.Screen!, ready, ready ? layout?.ContinueButton : null);
         }
         return (SceneRoot!, false, null);
+    }
+
+    private static readonly Key[] Keys = { Key.Tab, Key.Down, Key.Right, Key.Up, Key.Left, Key.Enter, Key.Space, Key.D1, Key.D2, Key.D3, Key.D4 };
+
+    private static bool AnyKeyDown(InputRouter input)
+    {
+        foreach (var k in Keys)
+            if (input.GetKeyDown(k)) return true;
+        // The letter keys of true and false.
+        for (var k = Key.A; k <= Key.Z; k++)
+            if (input.GetKeyDown(k)) return true;
+        return false;
+    }
+
+    private static bool StillFocusable(Button button, Node scope)
+    {
+        if (!button.Interactable || !button.IsActiveAndEnabled || !TreeQuery.IsVisible(button.Node)) return false;
+        for (var n = button.Node; n != null; n = n.Parent)
+            if (n == scope) return true;
+        return false;
     }
 
     /// <summary>The buttons a player can see and press below the scope, in drawing order.</summary>
