@@ -38,9 +38,10 @@ public class QuestionPlayBenchmarks
         _host.Tap("MainScene/Screens/MainMenu/Content/PlayBtn");
         _host.RunFrames(60);
         if (QuestionScreenController.FindActiveQuestionScreenController() == null) throw new InvalidOperationException("No question is shown");
-        // Days of countdown, so that no iteration reaches the time-out.
-        QuestionsHeaderController.questionsHeaderController!.Countdown.timerValue_ms = int.MaxValue / 2;
+        _countdown = QuestionsHeaderController.questionsHeaderController!.Countdown;
     }
+
+    private QuestionCountdown _countdown = null!;
 
     [GlobalCleanup]
     public void Cleanup()
@@ -49,8 +50,13 @@ public class QuestionPlayBenchmarks
         Directory.Delete(_folder, recursive: true);
     }
 
+    /// <summary>A frame of a question with its countdown running; the time left is topped up so no iteration times out.</summary>
     [Benchmark]
-    public void CountdownFrame() => _host.RunFrame();
+    public void CountdownFrame()
+    {
+        if (_countdown.timerValue_ms < 15000) _countdown.timerValue_ms = 29000;
+        _host.RunFrame();
+    }
 
     /// <summary>A correct answer, then the next question (positions 3 and 4 of the schedule in turn: true/false, multiple choice).</summary>
     [Benchmark]
