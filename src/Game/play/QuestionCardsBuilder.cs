@@ -86,6 +86,8 @@ public static class QuestionCardsBuilder
             text = face.AddChild(UiFactory.Row("QuestionText", 130, Height - 200, 64))
                 .Add(new Label { FontSize = Theme.HeadingSize - 8, Color = Theme.Ink, Bold = true, MinFontSize = 28 });
         }
+        number.Node.Add(new QCardUpperTextColorController());
+        text.Node.Add(new QCardMiddleTextColorController());
         controller.answered_totalNumber_questionsLabel = number;
         controller.questionText = text;
         controller.questionBackground = background;

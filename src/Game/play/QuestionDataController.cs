@@ -42,11 +42,6 @@ public abstract class QuestionDataController : Behaviour
         SetNumber();
         var arabic = Language.SELECTED_LANGUAGE == nameof(Language.languagesEnum.ARABIC);
         questionText!.Text = arabic ? XmlParserController.FixArabic(question.Question_Text) : question.Question_Text;
-        if (QuestionScreens.questionScreens is { } palette)
-        {
-            answered_totalNumber_questionsLabel!.Color = palette.QuestionCardUpperTextColor;
-            questionText.Color = palette.QuestionCardMiddleTextColor;
-        }
         SetImage(question);
         SetCardComponentsToInitialValues();
         AddtionalCardSettings();
