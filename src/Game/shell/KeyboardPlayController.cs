@@ -25,7 +25,7 @@ public sealed class KeyboardPlayController : Behaviour
 
     /// <summary>Drawn above every scene and the loader; only the toast is above it.</summary>
     public const int RingSortOrder = 900;
-    public const float RingPadding = 12f;
+    public const float RingPadding = 14f;
 
     private readonly List<Button> _buttons = new();
     private Node? _ring;
@@ -42,8 +42,8 @@ public sealed class KeyboardPlayController : Behaviour
         Wire.Required(this, SceneRoot, nameof(SceneRoot));
         _ring = new Node("FocusRing") { SortOrder = RingSortOrder, AnchorMin = Vector2.Zero, AnchorMax = Vector2.Zero, Pivot = Vector2.Zero };
         // Two tones, so the ring reads on the dark background and on the white cards alike.
-        _ringOuter = _ring.Add(new Panel { Color = Color.Clear, BorderColor = Theme.Ink, BorderWidth = 12 });
-        _ringInner = _ring.AddChild(new Node("Inner").Stretch(4, 4, 4, 4)).Add(new Panel { Color = Color.Clear, BorderColor = Theme.OnDark, BorderWidth = 5 });
+        _ringOuter = _ring.Add(new Panel { Color = Color.Clear, BorderColor = Theme.Ink, BorderWidth = 14 });
+        _ringInner = _ring.AddChild(new Node("Inner").Stretch(4, 4, 4, 4)).Add(new Panel { Color = Color.Clear, BorderColor = Theme.OnDark, BorderWidth = 8 });
         _ring.SetActive(false);
         Host.Stage.AddRoot(_ring);
     }
