@@ -33,6 +33,7 @@ public static class GameBootstrap
         GameClock.Install(host.Clocks);
         PlayerPrefs.Install(options.InMemoryStore ? new MemoryPreferenceStore() : SqlitePreferenceStore.Open(options.DataFolder));
         Language.ReloadSelectedLanguage();
+        XmlParserController.DeveloperShortcuts = options.Developer;
         if (options.ScreenCapture != null) PlatformBridge.Capture.Install(options.ScreenCapture);
         if (options.Opener != null) PlatformBridge.Opener.Install(options.Opener);
         if (options.ShareSheet != null) PlatformBridge.ShareSheet.Install(options.ShareSheet);
@@ -61,6 +62,8 @@ public static class GameBootstrap
     public static void ResetClassState()
     {
         SingleInstance.ResetAll();
+        Play.QuestionScreenController.IsAskFriendShown = null;
+        Play.QuestionInputDataController.BonusNotice = null;
         // A new game installs every service again; until then nothing reaches the previous one's.
         GameClock.Uninstall();
         DeviceInfo.Uninstall();
