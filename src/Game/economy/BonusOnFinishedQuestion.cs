@@ -37,8 +37,7 @@ public sealed class BonusOnFinishedQuestion : Behaviour
         Wire.Required(this, Layer, nameof(Layer));
         Wire.Required(this, WhiteBackground, nameof(WhiteBackground));
         Wire.Required(this, GiftPanel, nameof(GiftPanel));
-        // The card stack asks here whether a bonus is due and where to show it.
-        QuestionInputDataController.BonusCheck = QuestionsController.BonusDueAfterStreakMoved;
+        // The card stack opens the bonus through here.
         QuestionInputDataController.BonusNotice = Notice;
     }
 

@@ -29,8 +29,19 @@ public sealed partial class QuestionsController
     }
 
     /// <summary>
-    /// Whether a bonus comes before the fun fact, once the card stack has moved the streak with the
-    /// outcome: a streak reward of the running setup, or a question-number gift (always looked up,
+    /// The check once the answer feedback has ended: a correct answer (the current question's stored
+    /// state) extends the streak, any other outcome ends it; then whether a bonus is due.
+    /// </summary>
+    public static bool CheckBonusAfterOutcome()
+    {
+        NumberOfQuestionsAnsweeredCorrectlyInRow = currentQuestion?.Question_State == QuestionModel.QuestionState.QuestionAnswerd
+            ? NumberOfQuestionsAnsweeredCorrectlyInRow + 1
+            : 0;
+        return BonusDueAfterStreakMoved();
+    }
+
+    /// <summary>
+    /// Whether a bonus comes before the fun fact, once the streak has moved with the outcome: a streak reward of the running setup, or a question-number gift (always looked up,
     /// since the lookup remembers the gift for the gift panel).
     /// </summary>
     public static bool BonusDueAfterStreakMoved()
