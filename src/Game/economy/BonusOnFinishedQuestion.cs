@@ -17,13 +17,15 @@ namespace KestrelQuiz.Game.Economy;
 /// </summary>
 public sealed class BonusOnFinishedQuestion : Behaviour
 {
-    public const float LayerFullHeight = 1200f;
     public const float HeightAnimationSeconds = 0.6f;
     public const float StepWait = 0.3f;
 
     private Routine? _opening;
     private bool _growing;
     private float _heightProgress;
+
+    /// <summary>The height the layer grows to: the card's own.</summary>
+    public float LayerFullHeight { get; set; } = 900f;
 
     /// <summary>The layer whose height grows from 0 to its full height.</summary>
     public Node? Layer { get; set; }

@@ -5,7 +5,8 @@ namespace KestrelQuiz.Game.Economy;
 
 /// <summary>
 /// Lays the rows of a dialog card one under another, skipping hidden ones, and sizes the card to
-/// them, so an offer that is not available leaves no hole. Rows are top-anchored (<see cref="Shell.UiFactory.Row"/>).
+/// them, so an offer that is not available leaves no hole: a row counts while it is active and, when
+/// it holds parts, while one of them is. Rows are top-anchored (<see cref="Shell.UiFactory.Row"/>).
 /// </summary>
 public static class DialogStack
 {
@@ -17,7 +18,7 @@ public static class DialogStack
         var y = Padding;
         foreach (var row in rows)
         {
-            if (!row.ActiveSelf) continue;
+            if (!row.ActiveSelf || (row.Children.Count > 0 && !row.Children.Any(c => c.ActiveSelf))) continue;
             row.Position = new Vector2(row.Position.X, y);
             y += row.Size.Y + Gap;
         }

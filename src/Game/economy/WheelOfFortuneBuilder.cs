@@ -39,7 +39,7 @@ public static class WheelOfFortuneBuilder
         screen.Add(new Panel { Color = Theme.BackgroundTop, GradientBottom = Color.Hex("#2A1B4D") });
         screen.Add(new Button { PressedScale = 1f });
 
-        var title = screen.AddChild(UiFactory.Row("Title", 110, 130, 160))
+        var title = screen.AddChild(UiFactory.Row("Title", 110, 130, 200))
             .Add(new Label { FontSize = Theme.HeadingSize + 8, Bold = true, Color = Theme.OnDark });
         var close = screen.AddChild(UiFactory.Box("CloseXBtn", 1f, 0f, 120, 120, -90, 175));
         close.Add(new Panel { Color = Color.Hex("#FFFFFF1F"), CornerRadius = 60 });
