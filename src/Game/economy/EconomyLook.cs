@@ -14,7 +14,7 @@ public static class EconomyLook
 
     /// <summary>A soft panel behind waiting or optional content on a white card.</summary>
     public static readonly Color Soft = Color.Hex("#EEF1F7");
-    /// <summary>The colour of every rewarded-video button (white text on it is 6.4 : 1).</summary>
+    /// <summary>The colour of every rewarded-video button (white text on it is 6.1 : 1).</summary>
     public static readonly Color Video = Color.Hex("#6A3FC8");
 
     public static Node Card(Node dialog)
