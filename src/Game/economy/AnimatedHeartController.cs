@@ -89,7 +89,12 @@ public sealed class AnimatedHeartController : Behaviour
         }
         else
         {
-            Hint_Life_Skip_Controller.ChangeNumberOfLives(+1);
+            // A wheel prize's life and its record move in one save.
+            using (PlayerPrefs.DeferSaves())
+            {
+                Hint_Life_Skip_Controller.ChangeNumberOfLives(+1);
+                if (typeOfHeart == TypeOfHeart.SpinTheWheel) WheelPrizeRecord.HeartLanded();
+            }
         }
         if (lastHeartInRow) CloseOwner();
         gameDestroyScheduled = true;

@@ -74,6 +74,9 @@ public abstract class OutOfLivesDialog : AbstractDialog
         if (ExitText != null) ExitText.Text = XmlParserController.ReturnLocalizedText(EconomyTexts.MainMenu, true);
     }
 
+    /// <summary>Enter takes the free spin when it is ready, else goes back to the main menu.</summary>
+    public override Button? DefaultButton => collectPart is { ActiveSelf: true } ? collectBonusBtn : ExitBtn;
+
     protected virtual string FreeLifeText() => XmlParserController.ReturnLocalizedText(FreeSpinInTextId, true);
 
     protected override void OnUpdate()

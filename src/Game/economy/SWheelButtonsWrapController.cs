@@ -71,7 +71,7 @@ public sealed class SWheelButtonsWrapController : Behaviour
     private void SpinTheWheel()
     {
         SoundsController.soundsController?.PlaySound(SoundsController.SOUND_IDS.STANDARD_BTN_CLICK);
-        LifeBonusController.CollectBonus();
+        WheelPrizeRecord.TakeFreeSpin();
         WheelOfFortuneScreenController.wheelOfFortuneScreenController?.ResetTheScreenState(true, false);
     }
 

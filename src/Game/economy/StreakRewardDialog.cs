@@ -125,6 +125,8 @@ public abstract class StreakRewardDialog : AbstractDialog
         DialogsController.dialogsController?.DeactivateAllDialogs();
     }
 
+    public override Button? DefaultButton => ContinueBtn;
+
     /// <summary>The back key leaves a reward dialog alone: only its own buttons close it.</summary>
     public override void BackExit() { }
 }

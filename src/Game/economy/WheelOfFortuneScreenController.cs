@@ -38,6 +38,12 @@ public sealed class WheelOfFortuneScreenController : Behaviour
 
     public bool IsShown => Screen?.ActiveInHierarchy == true;
 
+    /// <summary>What Enter presses: collect the prize, else the free spin when it is ready, else Play once the wheel may be left.</summary>
+    public Button? DefaultButton =>
+        RewardScreen is { IsShown: true } reward ? reward.dimBackgroundBtn
+        : ButtonsWrap?.CollectFreeLivesBtn is { Node.ActiveInHierarchy: true } spin ? spin
+        : mozeDaIzadje ? PlayQuizBtn : null;
+
     protected override void OnCreated()
     {
         Wire.Required(this, Screen, nameof(Screen));
@@ -75,7 +81,7 @@ public sealed class WheelOfFortuneScreenController : Behaviour
         if (PlayText != null) PlayText.Text = XmlParserController.ReturnLocalizedText(EconomyTexts.Play, true);
         // The spin-again video's placement is loaded here once the ad layer exists.
         var autoStart = LifeBonusController.getBonusState() == LifeBonusController.BonusState.BonusNotCollected;
-        if (autoStart) LifeBonusController.CollectBonus();
+        if (autoStart) WheelPrizeRecord.TakeFreeSpin();
         ResetTheScreenState(autoStart, false);
     }
 
@@ -113,6 +119,7 @@ public sealed class WheelOfFortuneScreenController : Behaviour
         SoundsController.soundsController?.PlaySound(SoundsController.SOUND_IDS.CERTIFICATE_AWARDED);
         var field = FieldIndexAt(pivotTocak!.Rotation);
         Log.Info($"The wheel stopped at {pivotTocak.Rotation:0.0}°: field {field}, {polja[field].numOfBonusHearts} lives");
+        if (!wheelSpinedFromRewradedAd) WheelPrizeRecord.Stopped(polja[field].numOfBonusHearts);
         RewardScreen!.SetupRewardScreen(polja[field].numOfBonusHearts, wheelSpinedFromRewradedAd);
         RewardScreen.Activate(true);
     }
@@ -120,6 +127,7 @@ public sealed class WheelOfFortuneScreenController : Behaviour
     /// <summary>The prize is paid: the wheel may be left, and the buttons under it come back.</summary>
     public void UserCollectedReward()
     {
+        WheelPrizeRecord.Paid();
         mozeDaIzadje = true;
         CloseXBtn!.Node.SetActive(true);
         ButtonsWrap!.Activate(true);

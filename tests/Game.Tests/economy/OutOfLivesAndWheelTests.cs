@@ -121,4 +121,80 @@ public sealed class OutOfLivesAndWheelTests
         Assert.False(Wheel.IsShown);
         WaitForQuestion(game);
     }
+
+    public enum WheelKill
+    {
+        WhileTurning,
+        WhilePaying,
+        AfterPaying,
+    }
+
+    [Theory]
+    [InlineData(WheelKill.WhileTurning)]
+    [InlineData(WheelKill.WhilePaying)]
+    [InlineData(WheelKill.AfterPaying)]
+    public void AKillWhileTheWheelTurnsOrPays_NeitherLosesTheSpin_NorPaysALifeTwice(WheelKill kill)
+    {
+        using var content = Bank(10);
+        var game = new GameTestHost(content);
+        game.RunToMainMenu();
+        var before = Hint_Life_Skip_Controller.ReturnNumberOfLives();
+        Wheel.ActivateScreen(true);
+        var prize = 0;
+        if (kill != WheelKill.WhileTurning)
+        {
+            Assert.True(game.Host.RunUntil(() => SpeenRewardScreenController.speenRewardScreenController?.IsShown == true, 600));
+            var reward = SpeenRewardScreenController.speenRewardScreenController!;
+            prize = reward.numOfHearts;
+            game.Host.Tap(reward.dimBackgroundBtn!.Node);
+            if (kill == WheelKill.WhilePaying)
+                Assert.True(game.Host.RunUntil(() => Hint_Life_Skip_Controller.ReturnNumberOfLives() == before + 1, 300));
+            else
+                Assert.True(game.Host.RunUntil(() => !reward.IsShown, 900));
+        }
+        else
+        {
+            game.Host.RunSeconds(1);
+        }
+
+        // No shutdown: the process dies here, and only what the store saved survives.
+        using var restarted = new GameTestHost(content, game.DataFolder);
+        restarted.RunToMainMenu();
+        Assert.Equal(before + prize, Hint_Life_Skip_Controller.ReturnNumberOfLives());
+        Assert.Equal(kill == WheelKill.WhileTurning ? LifeBonusController.BonusState.BonusNotCollected : LifeBonusController.BonusState.BonusCollected,
+            LifeBonusController.getBonusState());
+        Assert.False(PlayerPrefs.HasKey(WheelPrizeRecord.WHEEL_PRIZE_PENDING));
+    }
+
+    [Fact]
+    public void TheShopDialog_WithoutAVideo_ShowsTheGreenShopButton_WhichLeadsToTheShop()
+    {
+        using var content = Bank(10);
+        using var game = new GameTestHost(content);
+        game.RunToMainMenu();
+        DialogsController.dialogsController!.ActivateDialog(DialogsController.DialogMode.NotEnoughLives);
+        game.Host.RunSeconds(AbstractDialog.OpeningSeconds);
+        var dialog = NotEnoughLivesDialog.notEnoughLivesDialog!;
+        Assert.False(dialog.GoToShopBtn!.Node.ActiveInHierarchy);
+        Assert.True(dialog.GoToShopBtnGreen!.Node.ActiveInHierarchy);
+        Assert.Equal("Go to shop", UiFactory.LabelOf(dialog.GoToShopBtnGreen.Node).Text);
+        game.Host.Tap(dialog.GoToShopBtnGreen.Node);
+        Assert.False(DialogsController.dialogsController.IsLayerShown);
+        Assert.Equal(EscapeController.ShopEntryPoints.fromNotEnoughCoinsDialog, EscapeController.lastShopEntryPoint);
+    }
+
+    [Fact]
+    public void WithTheKeyboardAlone_EnterTakesTheFreeSpin_AndCollectsThePrize()
+    {
+        using var content = Bank(10);
+        using var game = WithoutLives(content);
+        game.Host.PressKey(Engine.Input.Key.Enter);
+        Assert.True(Wheel.IsShown);
+        Assert.True(game.Host.RunUntil(() => SpeenRewardScreenController.speenRewardScreenController?.IsShown == true, 600));
+        game.Host.PressKey(Engine.Input.Key.Enter);
+        Assert.True(game.Host.RunUntil(() => Hint_Life_Skip_Controller.ReturnNumberOfLives() > 0 && Wheel.mozeDaIzadje, 900));
+        game.Host.PressKey(Engine.Input.Key.Enter);
+        Assert.False(Wheel.IsShown);
+        WaitForQuestion(game);
+    }
 }
