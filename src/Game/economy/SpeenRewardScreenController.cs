@@ -93,9 +93,10 @@ public sealed class SpeenRewardScreenController : Behaviour
         }
     }
 
-    /// <summary>The main menu's lives when the menu is under the wheel, else the question header's.</summary>
+    /// <summary>The lives on the wheel screen; without them the main menu's, else the question header's.</summary>
     private static Node? LivesTarget()
     {
+        if (WheelOfFortuneScreenController.wheelOfFortuneScreenController?.LivesText?.Node is { ActiveInHierarchy: true } wheel) return wheel;
         var menu = MainMenueScreenController.mainMenueScreenController?.LivesText?.Node;
         if (menu is { ActiveInHierarchy: true }) return menu;
         return QuestionsHeaderController.questionsHeaderController?.livesNumberTxt?.Node ?? menu;

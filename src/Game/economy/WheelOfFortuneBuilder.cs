@@ -13,7 +13,7 @@ namespace KestrelQuiz.Game.Economy;
 public static class WheelOfFortuneBuilder
 {
     public const float WheelSize = 860f;
-    public const float WheelCentreY = 860f;
+    public const float WheelCentreY = 900f;
     public const int BulbCount = 16;
     /// <summary>Seconds of one turn at animator speed 1: the wheel turns 90° a second per unit of speed.</summary>
     public const float TurnSeconds = 4f;
@@ -39,9 +39,14 @@ public static class WheelOfFortuneBuilder
         screen.Add(new Panel { Color = Theme.BackgroundTop, GradientBottom = Color.Hex("#2A1B4D") });
         screen.Add(new Button { PressedScale = 1f });
 
-        var title = screen.AddChild(UiFactory.Row("Title", 110, 130, 200))
+        var lives = screen.AddChild(UiFactory.Box("Lives", 0f, 0f, 240, 100, 170, 110));
+        lives.Add(new Panel { Color = Color.Hex("#FFFFFF1F"), CornerRadius = 50 });
+        lives.AddChild(UiFactory.Box("Heart", 0f, 0.5f, 70, 70, 60, 0)).Add(new Label { Text = "♥", FontSize = 64, Color = Theme.Heart });
+        var livesText = lives.AddChild(UiFactory.Box("LivesNumber", 0f, 0.5f, 130, 80, 150, 0))
+            .Add(new Label { FontSize = 56, Bold = true, Color = Theme.OnDark, Align = TextAlign.Left });
+        var title = screen.AddChild(UiFactory.Row("Title", 200, 130, 80))
             .Add(new Label { FontSize = Theme.HeadingSize + 8, Bold = true, Color = Theme.OnDark });
-        var close = screen.AddChild(UiFactory.Box("CloseXBtn", 1f, 0f, 120, 120, -90, 175));
+        var close = screen.AddChild(UiFactory.Box("CloseXBtn", 1f, 0f, 120, 120, -90, 110));
         close.Add(new Panel { Color = Color.Hex("#FFFFFF1F"), CornerRadius = 60 });
         close.AddChild(UiFactory.Text("Cross", "×", 96, Theme.OnDark));
         var closeBtn = close.Add(new Button());
@@ -96,7 +101,7 @@ public static class WheelOfFortuneBuilder
 
         var motion = wheelNode.Add(new wheeloffortune { animTocka = turning, lampice = lights, Pivot = pivot, brzina = 1f, ubrzanje = 20f });
 
-        var wrap = screen.AddChild(UiFactory.Box("ButtonsWrap", 0.5f, 0f, 900, 200, 0, 1460));
+        var wrap = screen.AddChild(UiFactory.Box("ButtonsWrap", 0.5f, 0f, 900, 200, 0, 1505));
         var spin = wrap.AddChild(UiFactory.Button("CollectFreeLivesBtn", "", Theme.Accent, Theme.Ink, 620, 160));
         UiFactory.LabelOf(spin).FontSize = 70;
         var timerText = wrap.AddChild(UiFactory.Box("BonusTimer", 0.5f, 0f, 900, 80, 0, 40))
@@ -129,6 +134,8 @@ public static class WheelOfFortuneBuilder
         var amount = prize.AddChild(UiFactory.Box("Amount", 0.5f, 0.5f, 260, 180, 150, 0))
             .Add(new Label { FontSize = 130, Bold = true, Color = Theme.Ink, Align = TextAlign.Left });
         var hint = card.AddChild(UiFactory.Row("Collect", 570, 110, 60)).Add(new Label { FontSize = Theme.BodySize, Bold = true, Color = Theme.InkSoft });
+        // The lives stay bright above the result, so the prize is seen landing on them.
+        lives.SetAsLastSibling();
         var reward = result.Add(new SpeenRewardScreenController
         {
             Panel = result,
@@ -151,6 +158,7 @@ public static class WheelOfFortuneBuilder
             ButtonsWrap = buttons,
             TitleText = title,
             PlayText = UiFactory.LabelOf(play),
+            LivesText = livesText,
         });
         return root;
     }

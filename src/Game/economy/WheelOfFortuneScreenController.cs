@@ -32,6 +32,10 @@ public sealed class WheelOfFortuneScreenController : Behaviour
     public SWheelButtonsWrapController? ButtonsWrap { get; set; }
     public Label? TitleText { get; set; }
     public Label? PlayText { get; set; }
+    /// <summary>The lives on the wheel screen, where the prize's hearts land.</summary>
+    public Label? LivesText { get; set; }
+
+    private int _livesShown = -1;
 
     public bool mozeDaIzadje { get; private set; } = true;
     public bool wheelSpinedFromRewradedAd { get; private set; }
@@ -59,6 +63,15 @@ public sealed class WheelOfFortuneScreenController : Behaviour
         PlayQuizBtn!.AddListener(PlayClicked);
         CloseXBtn!.AddListener(CloseClicked);
         EscapeController.Register(EscapeController.BackRow.WheelOfFortune, () => IsShown, CloseClicked);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (LivesText == null || !IsShown) return;
+        var lives = Hint_Life_Skip_Controller.ReturnNumberOfLives();
+        if (lives == _livesShown) return;
+        _livesShown = lives;
+        LivesText.Text = lives.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>The field under the pointer at a pivot angle: whole degrees from 0 to 360, 45 to a field.</summary>
