@@ -92,6 +92,7 @@ public static class QuestionCardsBuilder
         controller.questionText = text;
         controller.questionBackground = background;
         controller.correctFalseAnswerController = Feedback(face);
+        face.AddChild(Economy.BonusLayerBuilder.Build(Height));
         face.Add(controller);
         return controller;
     }

@@ -25,6 +25,7 @@ public sealed class LifeBonusController : Behaviour
     protected override void OnCreated()
     {
         Host.Scenes.DontDestroyOnLoad(Node);
+        Economy.WheelPrizeRecord.SettleUnfinished();
         // A new player can spin at once.
         if (PlayerPrefs.HasKey(LAST_COLLECTED_BOUNUS_TIME_PREFS_KEY)) return;
         DateTimeUtils.StoreDateTimeInPlayerPrefs(LAST_COLLECTED_BOUNUS_TIME_PREFS_KEY, GameClock.Now);

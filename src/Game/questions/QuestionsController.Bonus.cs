@@ -29,22 +29,31 @@ public sealed partial class QuestionsController
     }
 
     /// <summary>
-    /// The check once the answer feedback has ended: the streak moves with the current question's
-    /// stored outcome, and the gift is looked up. True when either brings a bonus.
+    /// The check once the answer feedback has ended: a correct answer (the current question's stored
+    /// state) extends the streak, any other outcome ends it; then whether a bonus is due.
     /// </summary>
     public static bool CheckBonusAfterOutcome()
     {
-        var outcome = currentQuestion?.Question_State ?? QuestionModel.QuestionState.QuestionUnanswered;
-        var result = BonusRules.Evaluate(NumberOfQuestionsAnsweeredCorrectlyInRow, outcome, SpecificQuestionNumbersForBonusArray, currentQuestionIndex);
-        NumberOfQuestionsAnsweeredCorrectlyInRow = result.Streak;
-        var gift = SpecificQuestionNumBonusLivesAchieved();
+        NumberOfQuestionsAnsweeredCorrectlyInRow = currentQuestion?.Question_State == QuestionModel.QuestionState.QuestionAnswerd
+            ? NumberOfQuestionsAnsweeredCorrectlyInRow + 1
+            : 0;
+        return BonusDueAfterStreakMoved();
+    }
+
+    /// <summary>
+    /// Whether a bonus comes before the fun fact, once the streak has moved with the outcome: a streak reward of the running setup, or a question-number gift (always looked up,
+    /// since the lookup remembers the gift for the gift panel).
+    /// </summary>
+    public static bool BonusDueAfterStreakMoved()
+    {
         var streakBonus = Startup.CommunicationController.GetCurrentBonusLivesSetup() switch
         {
             Startup.CommunicationController.A_B_TEST_SETUP_BONUS_LIVES.SETUP_B => AnswersInRowTwoBonusLivesAchived(),
-            Startup.CommunicationController.A_B_TEST_SETUP_BONUS_LIVES.SETUP_C => result.Reward != BonusRules.StreakReward.None,
+            Startup.CommunicationController.A_B_TEST_SETUP_BONUS_LIVES.SETUP_C => AnswersInRowOneBonusLifeAchived() || AnswersInRowTwoBonusLivesAchived(),
             _ => false,
         };
-        Log.Info($"Bonus check: streak {result.Streak}, streak bonus {streakBonus}, gift {gift}");
+        var gift = SpecificQuestionNumBonusLivesAchieved();
+        Log.Info($"Bonus check: streak {NumberOfQuestionsAnsweeredCorrectlyInRow}, streak bonus {streakBonus}, gift {gift}");
         return streakBonus || gift;
     }
 }

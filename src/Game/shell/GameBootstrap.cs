@@ -81,5 +81,6 @@ public static class GameBootstrap
         SoundsController.isSoundEnabled = false;
         DownloadImagesController.imagesDownloadInProgress = false;
         PlatformBridge.Clear();
+        Ads.VideoController.ResetClassState();
     }
 }

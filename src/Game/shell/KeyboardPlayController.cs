@@ -94,6 +94,7 @@ public sealed class KeyboardPlayController : Behaviour
         }
         if (ChooseLanguagesScreenController.chooseLanguagesScreenController is { IsShown: true } languages) return (languages.Screen!, true, null);
         if (ResumeQuestionScreenController.resumeQuestionScreenController is { IsShown: true } resume) return (resume.Screen!, true, resume.ResumeButton);
+        if (Economy.WheelOfFortuneScreenController.wheelOfFortuneScreenController is { IsShown: true } wheel) return (wheel.Screen!, true, wheel.DefaultButton);
         if (FunFactScreenController.funFactScreenController is { IsShown: true } funFact)
         {
             var layout = FunFactScreenChildController.funFactScreenChildController;
