@@ -152,6 +152,24 @@ public class QuestionPlayTests
         Assert.False(Shown(game, Resume));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheAppGoingAwayOrLosingFocus_CoversTheQuestionWithTheResumeScreen_AndComingBackDoesNotResume(bool pause)
+    {
+        using var game = Start(new BankBuilder().MultipleChoice("1").MultipleChoice("2"));
+        game.Host.RunSeconds(2f);
+        if (pause) game.Host.Engine.NotifyAppPause(true);
+        else game.Host.Engine.NotifyAppFocus(false);
+        Assert.True(Shown(game, Resume));
+        var left = QuestionsController.currentQuestion!.RemainingQuestionTime;
+        if (pause) game.Host.Engine.NotifyAppPause(false);
+        else game.Host.Engine.NotifyAppFocus(true);
+        game.Host.RunSeconds(3f);
+        Assert.True(Shown(game, Resume));
+        Assert.Equal(left, QuestionsHeaderController.questionsHeaderController!.Countdown.timerValue_ms);
+    }
+
     [Fact]
     public void MenuVisit_KeepsTheTimeLeftAndTheClosedAnswers_UnderTheResumeScreen()
     {
