@@ -135,7 +135,6 @@ public sealed class FunFactScreenChildController : Behaviour
 
     public void ContinueClicked()
     {
-        var dialogs = DialogsController.dialogsController;
         if (QuestionsController.currentDiplomaState == QuestionsController.DiplomaState.Achieved)
         {
             OpenOrFallBack(DialogsController.DialogMode.TypeNameDialog, () => ScreenController.screenController?.ActivateCertificateScreen());

@@ -11,6 +11,7 @@ namespace KestrelQuiz.Game.Play;
 /// <summary>One face of a question card: the number, the question text, the picture on the picture face, and the feedback figure.</summary>
 public abstract class QuestionDataController : Behaviour
 {
+    /// <summary>Local y of a face's background at rest: it fills its card.</summary>
     public const float QuestionCardNoImageFinalYPos = 0f;
 
     public Label? answered_totalNumber_questionsLabel { get; set; }

@@ -147,12 +147,19 @@ public abstract class QuestionScreenController : Behaviour, QuestionsHeaderInter
 
     private void EndQuestion(QuestionModel.QuestionState state, bool takeLife, Action count)
     {
+        var question = QuestionsController.currentQuestion;
+        if (question != null && question.Question_State != QuestionModel.QuestionState.QuestionUnanswered)
+        {
+            // A second ending in the same moment (a tap and the last tick) must not count the question twice.
+            Log.Warning($"{question.Question_ID} has already ended as {question.Question_State}; {state} is not counted");
+            return;
+        }
         // One transaction for the state, the life and the counters: a kill at any moment leaves the
         // question either still open or counted once, never half done.
         using (PlayerPrefs.DeferSaves())
         {
             startTimer(false);
-            if (QuestionsController.currentQuestion != null) QuestionsController.currentQuestion.Question_State = state;
+            if (question != null) question.Question_State = state;
             if (takeLife) Hint_Life_Skip_Controller.ChangeNumberOfLives(-1);
             count();
         }

@@ -91,6 +91,20 @@ public class QuestionPlayTests
     }
 
     [Fact]
+    public void ASecondEndingOfTheSameQuestion_CountsNothing()
+    {
+        using var game = Start(new BankBuilder().MultipleChoice("1", correct: 0).MultipleChoice("2"));
+        game.Host.TapText("A0");
+        var screen = QuestionMultipleChoiseTextController.questionMultipleChoiseTextController!;
+        screen.QuestionTimedOut();
+        screen.QuestionSkiped();
+        Assert.Equal(QuestionModel.QuestionState.QuestionAnswerd, QuestionsController.currentQuestion!.Question_State);
+        Assert.Equal(1, PlayerPrefs.GetInt(PlayerPrefsKeys.NUM_OF_CORRECTLY_ANSWERED_QUESTIONS));
+        Assert.Equal(0, PlayerPrefs.GetInt(PlayerPrefsKeys.NUM_OF_TIMED_OUT_QUESTIONS));
+        Assert.Equal(10, Lives);
+    }
+
+    [Fact]
     public void MultipleChoice_LastLifeLostOnAFirstWrongPick_StopsTheCountdown_QuestionStaysOpen()
     {
         using var game = Start(new BankBuilder().MultipleChoice("1", correct: 0));
