@@ -19,6 +19,7 @@ public sealed class DesktopOptions
           --automation         read commands from standard input, answer JSON lines on standard output
           --headless           no window; needs --automation
           --demo-scripts       show a sample of every script and shape over the game (developer aid)
+          --developer          developer keys: Z and X switch to the next and previous language
           --help               show this text
 
         Exit codes: 0 closed normally, 1 the window failed, 2 a bad option or an unusable data
@@ -35,6 +36,7 @@ public sealed class DesktopOptions
     public bool Automation { get; private set; }
     public bool Headless { get; private set; }
     public bool DemoScripts { get; private set; }
+    public bool Developer { get; private set; }
     public bool Help { get; private set; }
 
     /// <summary>The preference store the program opened before starting the game; null lets the game open it.</summary>
@@ -79,6 +81,7 @@ public sealed class DesktopOptions
                 case "--automation": o.Automation = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--demo-scripts": o.DemoScripts = true; break;
+                case "--developer": o.Developer = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new UsageException($"unknown option '{arg}'");
             }
@@ -88,16 +91,24 @@ public sealed class DesktopOptions
         return o;
     }
 
-    /// <summary>The game's start options built from these.</summary>
-    public GameOptions ToGameOptions() => new()
+    /// <summary>The game's start options built from these, with the host's screen capture.</summary>
+    public GameOptions ToGameOptions(IScreenCapture capture)
     {
-        DataFolder = DataDir,
-        Resources = ContentFolderResources.BesideExecutable(),
-        Network = FixedNetworkMonitor.FromName(Network),
-        LanguageCode = Language,
-        Settings = GameSettings.Load(SettingsPath ?? Path.Combine(AppContext.BaseDirectory, "settings.json")),
-        Store = Store,
-    };
+        var opener = new DesktopOpener();
+        return new GameOptions
+        {
+            DataFolder = DataDir,
+            Resources = ContentFolderResources.BesideExecutable(),
+            Network = FixedNetworkMonitor.FromName(Network),
+            LanguageCode = Language,
+            Developer = Developer,
+            Settings = GameSettings.Load(SettingsPath ?? Path.Combine(AppContext.BaseDirectory, "settings.json")),
+            ScreenCapture = capture,
+            Opener = opener,
+            ShareSheet = new FolderShareSheet(DataDir, opener, FolderShareSheet.DefaultGalleryRoot()),
+            Store = Store,
+        };
+    }
 
     // Linux limits: a whole path and one name in it, in bytes.
     private const int MaxPathBytes = 4095;

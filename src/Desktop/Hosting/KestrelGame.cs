@@ -43,6 +43,7 @@ public sealed class KestrelGame : Microsoft.Xna.Framework.Game, IAutomationHost
     private EngineHost? _engine;
     private AutomationCommands? _commands;
     private MonoGameRenderer? _renderer;
+    private CanvasCapture? _capture;
     private FontLibrary? _fonts;
     private readonly Task<FontLibrary> _fontsLoading;
     private CanvasViewport _viewport;
@@ -102,13 +103,14 @@ public sealed class KestrelGame : Microsoft.Xna.Framework.Game, IAutomationHost
         Deactivated += (_, _) => OnFocus(false);
         OnResized();
 
+        _capture = new CanvasCapture(GraphicsDevice, _renderer, () => Engine.Stage);
     }
 
     // The game starts after the window has shown its first (empty) frame, so the window appears at once.
     private void StartGame()
     {
         _gameStarted = true;
-        GameBootstrap.Start(Engine, _options.ToGameOptions());
+        GameBootstrap.Start(Engine, _options.ToGameOptions(_capture!));
         if (_options.DemoScripts) ScriptsDemo.Show(Engine);
         if (_channel != null) _commands = new AutomationCommands(this);
     }
@@ -220,6 +222,7 @@ public sealed class KestrelGame : Microsoft.Xna.Framework.Game, IAutomationHost
         {
             ShutDownGame();
             _mouseWatch?.Dispose();
+            _capture?.Dispose();
             _renderer?.Dispose();
             _fonts?.Dispose();
         }

@@ -17,9 +17,17 @@ public sealed class GameOptions
 
     public GameSettings Settings { get; init; } = new();
 
+    /// <summary>Developer keys on (Z and X walk the languages); off for players, who type letters.</summary>
+    public bool Developer { get; init; }
+
     /// <summary>Use an in-memory preference store instead of the file in the data folder.</summary>
     public bool InMemoryStore { get; init; }
 
     /// <summary>A store the host has opened already (to refuse a start on a store it cannot read); null opens prefs.db.</summary>
     public IPreferenceStore? Store { get; init; }
+
+    /// <summary>The host's services of the platform bridge; a service not given stays uninstalled and refuses use.</summary>
+    public IScreenCapture? ScreenCapture { get; init; }
+    public IUrlOpener? Opener { get; init; }
+    public IShareSheet? ShareSheet { get; init; }
 }

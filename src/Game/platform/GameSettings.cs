@@ -29,7 +29,19 @@ public sealed class GameSettings
     public bool TwoLanguageModel { get; set; }
     public string DefaultLanguage { get; set; } = "ENGLISH";
 
-    public static GameSettings Current { get; set; } = new();
+    /// <summary>The pages store, link and social buttons open; an empty address opens nothing.</summary>
+    public LinkSettings Links { get; set; } = new();
+
+    private static GameSettings? _current;
+
+    /// <summary>The settings the host installed.</summary>
+    public static GameSettings Current
+    {
+        get => _current ?? throw ServiceNotInstalled.For("The game settings");
+        set => _current = value;
+    }
+
+    public static void Uninstall() => _current = null;
 
     private static readonly JsonSerializerOptions Options = new()
     {

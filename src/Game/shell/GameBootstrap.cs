@@ -1,5 +1,6 @@
 using System.Globalization;
 using KestrelQuiz.Engine.Hosting;
+using KestrelQuiz.Engine.Scene;
 using KestrelQuiz.Game.Consent;
 using KestrelQuiz.Game.Platform;
 using KestrelQuiz.Game.Questions;
@@ -23,18 +24,24 @@ public static class GameBootstrap
         Host = host;
         host.Faults.Raised += f => Log.Error($"Fault in {f.Where} at frame {f.Frame}; that call was abandoned and the game goes on: {f.Error}");
         Directory.CreateDirectory(options.DataFolder);
-        DeviceInfo.DataFolder = options.DataFolder;
-        DeviceInfo.Network = options.Network ?? new MachineNetworkMonitor();
         var code = options.LanguageCode ?? CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
-        DeviceInfo.LanguageCode = code;
+        DeviceInfo.Install(options.Network ?? new MachineNetworkMonitor(), options.DataFolder, code);
         Language.DeviceLanguageCode = code;
         LocalizationManager.DeviceLocaleCode = code;
         GameSettings.Current = options.Settings;
         JsonController.ApplySettings(options.Settings);
-        if (options.Resources != null) GameResources.Install(options.Resources);
+        GameResources.Install(options.Resources ?? ContentFolderResources.BesideExecutable());
         GameClock.Install(host.Clocks);
         PlayerPrefs.Install(options.Store ?? (options.InMemoryStore ? new MemoryPreferenceStore() : SqlitePreferenceStore.Open(options.DataFolder)));
         Language.ReloadSelectedLanguage();
+        XmlParserController.DeveloperShortcuts = options.Developer;
+        if (options.ScreenCapture != null) PlatformBridge.Capture.Install(options.ScreenCapture);
+        if (options.Opener != null) PlatformBridge.Opener.Install(options.Opener);
+        if (options.ShareSheet != null) PlatformBridge.ShareSheet.Install(options.ShareSheet);
+        var toast = ToastBuilder.Build(out var toastController);
+        host.Stage.AddRoot(toast);
+        host.Scenes.DontDestroyOnLoad(toast);
+        PlatformBridge.Toast.Install(toastController);
         Language.TotalQuestionsSource = () => QuestionsController.TotalNumOfQuestions;
         Language.LeftQuestionsSource = () => QuestionsController.TotalNumOfLeftQuestions;
 
@@ -55,6 +62,15 @@ public static class GameBootstrap
     /// <summary>The class-wide state a new process starts with (a test starts many games in one process).</summary>
     public static void ResetClassState()
     {
+        SingleInstance.ResetAll();
+        Play.QuestionScreenController.IsAskFriendShown = null;
+        Play.QuestionInputDataController.BonusNotice = null;
+        // A new game installs every service again; until then nothing reaches the previous one's.
+        GameClock.Uninstall();
+        DeviceInfo.Uninstall();
+        GameResources.Uninstall();
+        PlayerPrefs.Uninstall();
+        GameSettings.Uninstall();
         QuestionsController.ResetClassState();
         CommunicationController.ResetClassState();
         LoaderController.ResetClassState();
@@ -63,10 +79,9 @@ public static class GameBootstrap
         EscapeController.lastShopEntryPoint = EscapeController.ShopEntryPoints.notInitialized;
         Hint_Life_Skip_Controller.initialNumberOfLives = 10;
         Hint_Life_Skip_Controller.initialNumberOfHints = 10;
-        SoundsController.soundsController = null;
         SoundsController.isSoundEnabled = false;
         DownloadImagesController.imagesDownloadInProgress = false;
-        LoaderWrapper.loaderWrapper = null;
-        ProjectSetup.projectSetup = null;
+        PlatformBridge.Clear();
+        Ads.VideoController.ResetClassState();
     }
 }

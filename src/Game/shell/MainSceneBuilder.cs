@@ -19,6 +19,10 @@ public sealed class MainSceneBuilder : SceneBuilder
         var menuNode = screens.AddChild(MainMenuBuilder.Build());
         var questionsNode = screens.AddChild(QuestionScreensBuilder.Build());
         root.AddChild(HeaderBuilder.Build());
+        root.AddChild(FunFactScreenBuilder.Build());
+        root.AddChild(ResumeScreenBuilder.Build());
+        var blocker = root.AddChild(ResumeScreenBuilder.BuildBlocker());
+        root.AddChild(Economy.WheelOfFortuneBuilder.Build());
         root.AddChild(Startup.ChooseLanguagesScreenBuilder.Build());
 
         var dialogs = root.AddChild(new Node("Dialogs").Stretch());
@@ -26,16 +30,23 @@ public sealed class MainSceneBuilder : SceneBuilder
         layer.Add(new Panel { Color = Theme.Dim });
         var background = layer.Add(new Button { PressedScale = 1f });
         layer.AddChild(QuitDialogBuilder.Build());
+        layer.AddChild(Economy.OutOfLivesDialogBuilder.Build());
+        layer.AddChild(Economy.OutOfLivesDialogBuilder.BuildWithShop());
+        layer.AddChild(Economy.StreakDialogBuilder.BuildThreeInRow());
+        layer.AddChild(Economy.StreakDialogBuilder.BuildFiveInRow());
         layer.SetActive(false);
         dialogs.Add(new DialogsController { DialogBackgroundBtn = background, Layer = layer });
+        root.AddChild(new Node("BonusHearts").Stretch()).Add(new Economy.BonusHeartsParrentController());
 
         var controllers = root.AddChild(new Node("Controllers"));
         controllers.Add(new ScreenController
         {
             MainMenu = menuNode.Get<MainMenueScreenController>(),
             Questions = questionsNode.Get<QuestionScreens>(),
+            InputBlocker = blocker.Get<UserInputBlockerController>(),
         });
         controllers.Add(new EscapeController());
+        controllers.Add(new KeyboardPlayController { SceneRoot = root });
         return root;
     }
 }

@@ -10,12 +10,24 @@ namespace KestrelQuiz.Game.Startup;
 /// launch and, once the first app scene is loaded, the language; then it sends the player through
 /// the loader into the main scene.
 /// </summary>
+[SingleInstance]
 public sealed partial class CommunicationController : Behaviour
 {
     public const string MainSceneName = "MainScene";
     public const int FirstAppSceneIndex = 1;
 
-    public static CommunicationController? communicationController;
+    /// <summary>The reward setups of the bonus lives; the game runs <see cref="A_B_TEST_SETUP_BONUS_LIVES.SETUP_C"/>.</summary>
+    public enum A_B_TEST_SETUP_BONUS_LIVES
+    {
+        UNDEFINED = 0,
+        SETUP_A = 1,
+        SETUP_B = 2,
+        SETUP_C = 3,
+    }
+
+    public static A_B_TEST_SETUP_BONUS_LIVES GetCurrentBonusLivesSetup() => A_B_TEST_SETUP_BONUS_LIVES.SETUP_C;
+
+    public static CommunicationController? communicationController => SingleInstance.Get<CommunicationController>();
 
     public static bool isFristEntryInApp = true;
     public static bool NarrowPhone;
@@ -27,7 +39,6 @@ public sealed partial class CommunicationController : Behaviour
 
     public static void ResetClassState()
     {
-        communicationController = null;
         isFristEntryInApp = true;
         NarrowPhone = false;
         gameIsPaused = false;
@@ -36,7 +47,6 @@ public sealed partial class CommunicationController : Behaviour
 
     protected override void OnCreated()
     {
-        communicationController = this;
         Host.Scenes.DontDestroyOnLoad(Node);
         Host.Scenes.SceneLoaded += OnLevelFinishedLoading;
         setFirstEntryInAppFlag();
@@ -45,13 +55,15 @@ public sealed partial class CommunicationController : Behaviour
     protected override void OnDestroyed()
     {
         Host.Scenes.SceneLoaded -= OnLevelFinishedLoading;
-        if (communicationController == this) communicationController = null;
     }
 
     protected override void OnFirstShown()
     {
         gameIsPaused = false;
         NarrowPhone = (float)Host.ScreenHeight / Host.ScreenWidth > 2.0f;
+        Log.Info($"Screen {Host.ScreenWidth} x {Host.ScreenHeight}: {(NarrowPhone ? "narrow" : "not narrow")}");
+        // A phone reports the app resumed as it starts; this host does not, so the start counts as one.
+        OnAppPause(false);
     }
 
     public static void setFirstEntryInAppFlag()

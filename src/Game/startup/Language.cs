@@ -63,8 +63,8 @@ public static partial class Language
     public static readonly string[] thaiKeyboard = Split("Q W E R T Y U I O P A S D F G H J K L Z X C V B N M");
     public static readonly string[] arabicKeyboard = Split("Q W E R T Y U I O P A S D F G H J K L Z X C V B N M");
 
-    /// <summary>The selected language's name; read from the store at class start-up.</summary>
-    public static string SELECTED_LANGUAGE = StoredLanguage();
+    /// <summary>The selected language's name; read from the store when the game starts (<see cref="ReloadSelectedLanguage"/>).</summary>
+    public static string SELECTED_LANGUAGE = "ENGLISH";
 
     /// <summary>Re-reads the selected language from the store (a new store was installed).</summary>
     public static void ReloadSelectedLanguage() => SELECTED_LANGUAGE = StoredLanguage();
@@ -86,6 +86,14 @@ public static partial class Language
         foreach (var (code, language) in DeviceCodes)
             if (code == androidLangCode) return language.ToString();
         return nameof(languagesEnum.ENGLISH);
+    }
+
+    /// <summary>The culture of the selected language (its upper-casing rules); the invariant culture when unknown.</summary>
+    public static System.Globalization.CultureInfo CultureOfSelectedLanguage()
+    {
+        foreach (var (code, language) in DeviceCodes)
+            if (language.ToString() == SELECTED_LANGUAGE) return System.Globalization.CultureInfo.GetCultureInfo(code);
+        return System.Globalization.CultureInfo.InvariantCulture;
     }
 
     /// <summary>The keyboard of the selected language.</summary>

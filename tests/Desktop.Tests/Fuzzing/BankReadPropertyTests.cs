@@ -29,8 +29,6 @@ public sealed class BankReadPropertyTests : IDisposable
     private readonly ContentFolderResources _resources = new(ContentRoot);
     private readonly string _data = Path.Combine(Path.GetTempPath(), "kestrel-fuzz-" + Guid.NewGuid().ToString("N"));
     private readonly TextLayout _layout = new((text, size) => text.Length * size * 0.5f);
-    private readonly IPreferenceStore _previousStore = PlayerPrefs.Store;
-    private readonly ITextResources _previousResources = GameResources.Current;
 
     private static readonly Gen<BankMutation> Mutation =
         Gen.Select(Gen.Enum<BankMutation.Kind>(), Gen.Int, Gen.Int, (kind, a, b) => new BankMutation(kind, a, b));
@@ -153,8 +151,6 @@ public sealed class BankReadPropertyTests : IDisposable
 
     public void Dispose()
     {
-        PlayerPrefs.Install(_previousStore);
-        GameResources.Install(_previousResources);
         GameBootstrap.ResetClassState();
         if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
     }

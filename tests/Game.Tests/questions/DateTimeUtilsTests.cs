@@ -66,22 +66,14 @@ public class DateTimeUtilsTests
     public void LocalTimeAroundTheClockChanges_IsStoredAsItsExactInstant(string when, string local, string? clockUtc, string instant)
     {
         var clock = new ManualWallClock(clockUtc == null ? new DateTime(2026, 6, 1) : Parse(clockUtc), Berlin);
-        var previous = GameClock.Clocks;
+        using var state = new GameStateFixture();
         GameClock.Install(new Clocks(new ManualRealTime(), clock));
-        try
-        {
-            using var state = new GameStateFixture();
-            DateTimeUtils.StoreDateTimeInPlayerPrefs("k", Parse(local));
+        DateTimeUtils.StoreDateTimeInPlayerPrefs("k", Parse(local));
 
-            var stored = long.Parse(PlayerPrefs.GetString("k"), CultureInfo.InvariantCulture);
-            Assert.True(Parse(instant).Ticks == (stored & 0x3FFF_FFFF_FFFF_FFFFL), when);
-            // Read back in the same zone it is the local time the clock showed at that instant.
-            Assert.Equal(TimeZoneInfo.ConvertTimeFromUtc(Parse(instant), Berlin), DateTimeUtils.GetDateTimeFromPlayerPrefs("k").dateTime);
-        }
-        finally
-        {
-            GameClock.Install(previous);
-        }
+        var stored = long.Parse(PlayerPrefs.GetString("k"), CultureInfo.InvariantCulture);
+        Assert.True(Parse(instant).Ticks == (stored & 0x3FFF_FFFF_FFFF_FFFFL), when);
+        // Read back in the same zone it is the local time the clock showed at that instant.
+        Assert.Equal(TimeZoneInfo.ConvertTimeFromUtc(Parse(instant), Berlin), DateTimeUtils.GetDateTimeFromPlayerPrefs("k").dateTime);
     }
 
     private static DateTime Parse(string text) => DateTime.SpecifyKind(DateTime.Parse(text, CultureInfo.InvariantCulture), DateTimeKind.Unspecified);

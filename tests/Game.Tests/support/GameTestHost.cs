@@ -15,7 +15,7 @@ public sealed class GameTestHost : IDisposable
     private readonly bool _ownsContent;
 
     public GameTestHost(TestContent? content = null, string? dataFolder = null, NetworkReachability network = NetworkReachability.NotReachable,
-        string language = "en", GameSettings? settings = null, DateTime? startUtc = null)
+        string language = "en", GameSettings? settings = null, DateTime? startUtc = null, bool developer = false)
     {
         _ownsContent = content == null;
         Content = content ?? new TestContent().WithBank("ENGLISH", BankBuilder.Mixed(12));
@@ -26,6 +26,7 @@ public sealed class GameTestHost : IDisposable
         Host.Engine.Faults.Rethrow = true;
         Network = new FixedNetworkMonitor(network);
         Log.Clear();
+        Capture = new HeadlessScreenCapture();
         GameBootstrap.Start(Host.Engine, new GameOptions
         {
             DataFolder = DataFolder,
@@ -33,6 +34,10 @@ public sealed class GameTestHost : IDisposable
             Network = Network,
             LanguageCode = language,
             Settings = settings ?? new GameSettings(),
+            Developer = developer,
+            ScreenCapture = Capture,
+            Opener = Opener,
+            ShareSheet = new FolderShareSheet(DataFolder, Opener, Path.Combine(DataFolder, "Pictures")),
         });
     }
 
@@ -41,6 +46,8 @@ public sealed class GameTestHost : IDisposable
     public string DataFolder { get; }
     public SilentAudioDevice Audio { get; }
     public FixedNetworkMonitor Network { get; }
+    public HeadlessScreenCapture Capture { get; }
+    public RecordingOpener Opener { get; } = new();
 
     public LoaderController Loader => LoaderWrapper.loaderWrapper?.loaderController
         ?? throw new InvalidOperationException("The first app scene has not created the loader yet");

@@ -1,0 +1,20 @@
+using KestrelQuiz.Engine.Scene;
+using KestrelQuiz.Game.Ads;
+using KestrelQuiz.Game.Shell;
+
+namespace KestrelQuiz.Game.Economy;
+
+/// <summary>The out-of-lives dialog the game opens: 5 lives for a video, the free spin, or the main menu.</summary>
+[SingleInstance]
+public sealed class AndroidHintTestNotEnoughLivesDialog : OutOfLivesDialog
+{
+    public const int VideoReward = 5;
+
+    public static AndroidHintTestNotEnoughLivesDialog? androidHintTestNotEnoughLivesDialog => SingleInstance.Get<AndroidHintTestNotEnoughLivesDialog>();
+
+    public override DialogsController.DialogMode Mode => DialogsController.DialogMode.AndroidHintTestNotEnoughLives;
+
+    protected override VideoController.VideoLocationType VideoLocation => VideoController.VideoLocationType.DLG_NOMORE_LIV_FB_TEST;
+    protected override int VideoLives => VideoReward;
+    protected override AppEventHelper.PlacementTypeForLog VideoPlacement => AppEventHelper.PlacementTypeForLog.DialogNoMoreLivesFBTest;
+}
