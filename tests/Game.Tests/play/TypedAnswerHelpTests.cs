@@ -1,0 +1,53 @@
+using System.Globalization;
+using KestrelQuiz.Game.Play;
+
+namespace KestrelQuiz.Game.Tests.Play;
+
+public class TypedAnswerHelpTests
+{
+    [Theory]
+    [InlineData("O'NEIL ABC", 12)]
+    [InlineData("ABC", 17)]
+    [InlineData("ABCDEFGHIJ KLMNOPRSTU", 0)]
+    public void Keyboard_GetsTheAnswersLettersAndRandomFillers_UpToTwenty(string answer, int fillers)
+    {
+        var layout = TypedAnswerLayout.Build(answer, CultureInfo.InvariantCulture);
+        var drawn = 0;
+
+        var letters = TypedAnswerKeyboard.Letters(layout.KeyboardCharacters, () => { drawn++; return "q"; }, l => l.Reverse(), CultureInfo.InvariantCulture);
+
+        Assert.Equal(20, letters.Count);
+        Assert.Equal(fillers, drawn);
+        Assert.Equal(fillers, letters.Count(l => l == "Q"));
+        Assert.Equal(answer.Where(TypedAnswerLayout.IsKeyboardCharacter).Select(c => c.ToString()).Reverse(), letters.Skip(fillers));
+    }
+
+    [Fact]
+    public void Keyboard_UpperCasesWithTheGivenCulture()
+    {
+        var letters = TypedAnswerKeyboard.Letters(new[] { "i", "ö" }, () => "ı", _ => { }, new CultureInfo("tr-TR"));
+
+        Assert.Equal("İ", letters[0]);
+        Assert.Equal("Ö", letters[1]);
+        Assert.Equal("I", letters[2]);
+    }
+
+    public static TheoryData<int[], int[], bool> HintPicks => new()
+    {
+        // range(i, n) = n - 1 turns [a, b, c] into [c, a, b].
+        { new[] { 0, 2, 3 }, new[] { 3, 0 }, false },
+        { new[] { 1, 3 }, new[] { 3 }, false },
+        { new[] { 2 }, new[] { 2 }, true },
+        { System.Array.Empty<int>(), System.Array.Empty<int>(), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(HintPicks))]
+    public void MultipleChoiceHint_LeavesOneWrongAnswer_OrGivesTheLastOneAway(int[] enabledWrong, int[] disabled, bool answers)
+    {
+        var pick = MultipleChoiceHint.Choose(enabledWrong, (_, n) => n - 1);
+
+        Assert.Equal(disabled, pick.Disabled);
+        Assert.Equal(answers, pick.AnswersQuestion);
+    }
+}
