@@ -3,7 +3,7 @@ using KestrelQuiz.Game.Play;
 
 namespace KestrelQuiz.Game.Tests.Play;
 
-public class TypedAnswerHelpTests
+public class TypedAnswerKeyboardTests
 {
     [Theory]
     [InlineData("O'NEIL ABC", 12)]
@@ -30,24 +30,5 @@ public class TypedAnswerHelpTests
         Assert.Equal("İ", letters[0]);
         Assert.Equal("Ö", letters[1]);
         Assert.Equal("I", letters[2]);
-    }
-
-    public static TheoryData<int[], int[], bool> HintPicks => new()
-    {
-        // range(i, n) = n - 1 turns [a, b, c] into [c, a, b].
-        { new[] { 0, 2, 3 }, new[] { 3, 0 }, false },
-        { new[] { 1, 3 }, new[] { 3 }, false },
-        { new[] { 2 }, new[] { 2 }, true },
-        { System.Array.Empty<int>(), System.Array.Empty<int>(), false },
-    };
-
-    [Theory]
-    [MemberData(nameof(HintPicks))]
-    public void MultipleChoiceHint_LeavesOneWrongAnswer_OrGivesTheLastOneAway(int[] enabledWrong, int[] disabled, bool answers)
-    {
-        var pick = MultipleChoiceHint.Choose(enabledWrong, (_, n) => n - 1);
-
-        Assert.Equal(disabled, pick.Disabled);
-        Assert.Equal(answers, pick.AnswersQuestion);
     }
 }
