@@ -9,13 +9,14 @@ namespace KestrelQuiz.Engine.Scene;
 /// A piece of behaviour attached to a node.
 /// Execution order:
 /// <list type="number">
-/// <item><see cref="OnCreated"/> once, the first time the node is active on a live stage.</item>
+/// <item><see cref="OnCreated"/> once, the first time the node is active on a live stage (a class marked
+/// <see cref="SingleInstanceAttribute"/> is its class's live instance from just before this call).</item>
 /// <item><see cref="OnShown"/> each time the behaviour becomes active and enabled (right after OnCreated the first time).</item>
 /// <item><see cref="OnFirstShown"/> once, at the start of the next frame after the first OnShown, before input is routed.</item>
 /// <item>Each frame: <see cref="OnFixedUpdate"/> zero or more times, routines resumed, then <see cref="OnUpdate"/>.</item>
 /// <item><see cref="OnHidden"/> each time it stops being active and enabled; its routines are stopped.</item>
 /// <item><see cref="OnAppPause"/> / <see cref="OnAppFocus"/> when the host reports them, to active behaviours.</item>
-/// <item><see cref="OnDestroyed"/> once, when its node is destroyed.</item>
+/// <item><see cref="OnDestroyed"/> once, when its node is destroyed; then it stops being its class's live instance.</item>
 /// </list>
 /// </summary>
 public abstract class Behaviour
@@ -68,6 +69,7 @@ public abstract class Behaviour
         if (!_created)
         {
             _created = true;
+            SingleInstance.Created(this);
             OnCreated();
         }
         TryShow();
@@ -82,6 +84,7 @@ public abstract class Behaviour
         _destroyed = true;
         StopAllRoutines();
         if (_created) OnDestroyed();
+        SingleInstance.Destroyed(this);
     }
 
     private void TryShow()

@@ -21,7 +21,16 @@ public sealed class GameSettings
     public bool TwoLanguageModel { get; set; }
     public string DefaultLanguage { get; set; } = "ENGLISH";
 
-    public static GameSettings Current { get; set; } = new();
+    private static GameSettings? _current;
+
+    /// <summary>The settings the host installed.</summary>
+    public static GameSettings Current
+    {
+        get => _current ?? throw ServiceNotInstalled.For("The game settings");
+        set => _current = value;
+    }
+
+    public static void Uninstall() => _current = null;
 
     private static readonly JsonSerializerOptions Options = new()
     {

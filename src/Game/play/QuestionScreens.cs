@@ -10,6 +10,7 @@ namespace KestrelQuiz.Game.Play;
 /// Switches between the four question screens. Each screen shows the current question's card:
 /// its number, its kind, its text and its picture.
 /// </summary>
+[SingleInstance]
 public sealed class QuestionScreens : Behaviour
 {
     public enum QuestionScreenMode
@@ -21,7 +22,7 @@ public sealed class QuestionScreens : Behaviour
         QuestionAllScreensOffMode = 4,
     }
 
-    public static QuestionScreens? questionScreens;
+    public static QuestionScreens? questionScreens => SingleInstance.Get<QuestionScreens>();
 
     /// <summary>The four screens by mode.</summary>
     public Dictionary<QuestionScreenMode, QuestionCardView> Screens { get; } = new();
@@ -30,12 +31,6 @@ public sealed class QuestionScreens : Behaviour
 
     public bool IsAnyScreenShown => Screens.Values.Any(s => s.Node.ActiveInHierarchy);
 
-    protected override void OnCreated() => questionScreens = this;
-
-    protected override void OnDestroyed()
-    {
-        if (questionScreens == this) questionScreens = null;
-    }
 
     public void ActivateScreenMode(QuestionScreenMode questionScreenMode, bool withCardAnimation)
     {

@@ -9,6 +9,7 @@ namespace KestrelQuiz.Game.Questions;
 /// preference store at every parse, question start and outcome: the store is the only truth. The
 /// behaviour itself only runs the bookkeeping of a new play session when it is created.
 /// </summary>
+[SingleInstance]
 public sealed partial class QuestionsController : Behaviour
 {
     public enum DiplomaState
@@ -23,7 +24,7 @@ public sealed partial class QuestionsController : Behaviour
     /// <summary>Milliseconds: a launch within this time of the last resume continues the play session.</summary>
     public const int maxTimeForAppPaused = 30000;
 
-    public static QuestionsController? questionsController;
+    public static QuestionsController? questionsController => SingleInstance.Get<QuestionsController>();
 
     public static List<string> questionSchedule = new();
     public static Dictionary<string, DictinaryQuestionItem> questionsDictionary = new();
@@ -51,7 +52,6 @@ public sealed partial class QuestionsController : Behaviour
     /// <summary>Clears the class-wide state, as a new process starts with it.</summary>
     public static void ResetClassState()
     {
-        questionsController = null;
         questionSchedule = new();
         questionsDictionary = new();
         initalParsingOfQuestions = false;
@@ -67,7 +67,6 @@ public sealed partial class QuestionsController : Behaviour
 
     protected override void OnCreated()
     {
-        questionsController = this;
         Host.Scenes.DontDestroyOnLoad(Node);
         if (IsOneSessionInProgress()) return;
         var answered = PlayerPrefs.GetInt(PlayerPrefsKeys.NUM_OF_ANSWERED_QUESTIONS, 0);

@@ -14,9 +14,15 @@ public abstract class AbstractHeaderController : Behaviour
     public Button? rightHeaderBtn { get; set; }
     public Label? livesNumberTxt { get; set; }
 
+    protected override void OnCreated()
+    {
+        Wire.Required(this, leftHeaderBtn, nameof(leftHeaderBtn));
+        Wire.Required(this, livesNumberTxt, nameof(livesNumberTxt));
+    }
+
     protected override void OnFirstShown()
     {
-        leftHeaderBtn?.AddListener(LeftHeaderBtnClicked);
+        leftHeaderBtn!.AddListener(LeftHeaderBtnClicked);
         rightHeaderBtn?.AddListener(RightHeaderBtnClicked);
         ParrentClass_Start();
     }
@@ -42,7 +48,7 @@ public abstract class AbstractHeaderController : Behaviour
     /// <summary>Writes the current number of lives; also the receiver of the "SetNumberOfLives" message.</summary>
     public void SetNumberOfLives()
     {
-        if (livesNumberTxt != null) livesNumberTxt.Text = Hint_Life_Skip_Controller.ReturnNumberOfLives().ToString(System.Globalization.CultureInfo.InvariantCulture);
+        livesNumberTxt!.Text = Hint_Life_Skip_Controller.ReturnNumberOfLives().ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     protected static void Click() => SoundsController.soundsController?.PlaySound(SoundsController.SOUND_IDS.STANDARD_BTN_CLICK);

@@ -8,6 +8,7 @@ namespace KestrelQuiz.Game.Shell;
 /// Opens and closes the modal dialogs: at most one is visible, on a dimmed layer whose background
 /// swallows touches. The dialogs are the <see cref="AbstractDialog"/>s found below the layer.
 /// </summary>
+[SingleInstance]
 public sealed class DialogsController : Behaviour
 {
     public enum DialogMode
@@ -31,7 +32,7 @@ public sealed class DialogsController : Behaviour
         TypeNameDialog = 16,
     }
 
-    public static DialogsController? dialogsController;
+    public static DialogsController? dialogsController => SingleInstance.Get<DialogsController>();
 
     private readonly Dictionary<DialogMode, AbstractDialog> _dialogs = new();
 
@@ -45,17 +46,14 @@ public sealed class DialogsController : Behaviour
 
     protected override void OnCreated()
     {
-        dialogsController = this;
+        Wire.Required(this, DialogBackgroundBtn, nameof(DialogBackgroundBtn));
+        Wire.Required(this, Layer, nameof(Layer));
         foreach (var d in Node.GetAllInChildren<AbstractDialog>(includeInactive: true))
             _dialogs[d.Mode] = d;
     }
 
-    protected override void OnDestroyed()
-    {
-        if (dialogsController == this) dialogsController = null;
-    }
 
-    protected override void OnFirstShown() => DialogBackgroundBtn?.AddListener(DialogBackgroundClicked);
+    protected override void OnFirstShown() => DialogBackgroundBtn!.AddListener(DialogBackgroundClicked);
 
     public AbstractDialog? DialogFor(DialogMode mode) => _dialogs.GetValueOrDefault(mode);
 
@@ -71,13 +69,13 @@ public sealed class DialogsController : Behaviour
             Log.Warning($"No dialog for mode {dialogMode} in this build; nothing is opened");
             return;
         }
-        Layer?.SetActive(true);
+        Layer!.SetActive(true);
         dialog.ActivateDialog(true);
     }
 
     public void DeactivateAllDialogs()
     {
-        Layer?.SetActive(false);
+        Layer!.SetActive(false);
         foreach (var d in _dialogs.Values) d.ActivateDialog(false);
     }
 

@@ -11,6 +11,7 @@ namespace KestrelQuiz.Game.Shell;
 /// live in their own screens register their row when they are created; the dialog rows ask the
 /// dialog switcher. When nothing takes the key, the quit dialog opens.
 /// </summary>
+[SingleInstance]
 public sealed class EscapeController : Behaviour
 {
     public enum ShopEntryPoints
@@ -49,7 +50,7 @@ public sealed class EscapeController : Behaviour
         BackToMainMenu = 21,
     }
 
-    public static EscapeController? escapeController;
+    public static EscapeController? escapeController => SingleInstance.Get<EscapeController>();
     public static ShopEntryPoints lastShopEntryPoint = ShopEntryPoints.notInitialized;
 
     private static readonly Dictionary<BackRow, (Func<bool> IsShown, Action Act)> Registered = new();
@@ -76,12 +77,6 @@ public sealed class EscapeController : Behaviour
 
     public static void ClearRegistrations() => Registered.Clear();
 
-    protected override void OnCreated() => escapeController = this;
-
-    protected override void OnDestroyed()
-    {
-        if (escapeController == this) escapeController = null;
-    }
 
     protected override void OnUpdate()
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using KestrelQuiz.Engine.Hosting;
+using KestrelQuiz.Engine.Scene;
 using KestrelQuiz.Game.Consent;
 using KestrelQuiz.Game.Platform;
 using KestrelQuiz.Game.Questions;
@@ -22,15 +23,13 @@ public static class GameBootstrap
         ResetClassState();
         Host = host;
         Directory.CreateDirectory(options.DataFolder);
-        DeviceInfo.DataFolder = options.DataFolder;
-        DeviceInfo.Network = options.Network ?? new MachineNetworkMonitor();
         var code = options.LanguageCode ?? CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
-        DeviceInfo.LanguageCode = code;
+        DeviceInfo.Install(options.Network ?? new MachineNetworkMonitor(), options.DataFolder, code);
         Language.DeviceLanguageCode = code;
         LocalizationManager.DeviceLocaleCode = code;
         GameSettings.Current = options.Settings;
         JsonController.ApplySettings(options.Settings);
-        if (options.Resources != null) GameResources.Install(options.Resources);
+        GameResources.Install(options.Resources ?? ContentFolderResources.BesideExecutable());
         GameClock.Install(host.Clocks);
         PlayerPrefs.Install(options.InMemoryStore ? new MemoryPreferenceStore() : SqlitePreferenceStore.Open(options.DataFolder));
         Language.ReloadSelectedLanguage();
@@ -54,6 +53,13 @@ public static class GameBootstrap
     /// <summary>The class-wide state a new process starts with (a test starts many games in one process).</summary>
     public static void ResetClassState()
     {
+        SingleInstance.ResetAll();
+        // A new game installs every service again; until then nothing reaches the previous one's.
+        GameClock.Uninstall();
+        DeviceInfo.Uninstall();
+        GameResources.Uninstall();
+        PlayerPrefs.Uninstall();
+        GameSettings.Uninstall();
         QuestionsController.ResetClassState();
         CommunicationController.ResetClassState();
         LoaderController.ResetClassState();
@@ -62,10 +68,7 @@ public static class GameBootstrap
         EscapeController.lastShopEntryPoint = EscapeController.ShopEntryPoints.notInitialized;
         Hint_Life_Skip_Controller.initialNumberOfLives = 10;
         Hint_Life_Skip_Controller.initialNumberOfHints = 10;
-        SoundsController.soundsController = null;
         SoundsController.isSoundEnabled = false;
         DownloadImagesController.imagesDownloadInProgress = false;
-        LoaderWrapper.loaderWrapper = null;
-        ProjectSetup.projectSetup = null;
     }
 }

@@ -4,6 +4,7 @@ using KestrelQuiz.Game.Platform;
 namespace KestrelQuiz.Game.Shell;
 
 /// <summary>Shows the header bar that belongs to the screen: question, shop, diploma, or none.</summary>
+[SingleInstance]
 public sealed class HeaderController : Behaviour
 {
     public enum HeaderMode
@@ -14,7 +15,7 @@ public sealed class HeaderController : Behaviour
         NoHeader = 3,
     }
 
-    public static HeaderController? headerController;
+    public static HeaderController? headerController => SingleInstance.Get<HeaderController>();
 
     public Node? questionsHeader { get; set; }
     public Node? shopHeader { get; set; }
@@ -22,25 +23,26 @@ public sealed class HeaderController : Behaviour
 
     public HeaderMode CurrentMode { get; private set; } = HeaderMode.NoHeader;
 
-    protected override void OnCreated() => headerController = this;
 
-    protected override void OnDestroyed()
+    protected override void OnCreated()
     {
-        if (headerController == this) headerController = null;
+        Wire.Required(this, questionsHeader, nameof(questionsHeader));
+        Wire.Required(this, shopHeader, nameof(shopHeader));
+        Wire.Required(this, certificateHeader, nameof(certificateHeader));
     }
 
     public void ActivateHeaderMode(HeaderMode headerType)
     {
-        questionsHeader?.SetActive(false);
-        shopHeader?.SetActive(false);
-        certificateHeader?.SetActive(false);
+        questionsHeader!.SetActive(false);
+        shopHeader!.SetActive(false);
+        certificateHeader!.SetActive(false);
         Log.Info("Header mode: " + headerType);
         CurrentMode = headerType;
         switch (headerType)
         {
-            case HeaderMode.QuestionHeader: questionsHeader?.SetActive(true); break;
-            case HeaderMode.ShopHeader: shopHeader?.SetActive(true); break;
-            case HeaderMode.CertificateHeader: certificateHeader?.SetActive(true); break;
+            case HeaderMode.QuestionHeader: questionsHeader.SetActive(true); break;
+            case HeaderMode.ShopHeader: shopHeader.SetActive(true); break;
+            case HeaderMode.CertificateHeader: certificateHeader.SetActive(true); break;
         }
     }
 }

@@ -4,18 +4,13 @@ using KestrelQuiz.Engine.Scene;
 namespace KestrelQuiz.Game.Shell;
 
 /// <summary>The main menu's entry animation, switched on by the loader when it closes.</summary>
+[SingleInstance]
 public sealed class MainMenueEntryAnimController : Behaviour
 {
-    public static MainMenueEntryAnimController? mainMenueEntryAnimController;
+    public static MainMenueEntryAnimController? mainMenueEntryAnimController => SingleInstance.Get<MainMenueEntryAnimController>();
 
     public Animator? EntryAnimator { get; set; }
 
-    protected override void OnCreated() => mainMenueEntryAnimController = this;
-
-    protected override void OnDestroyed()
-    {
-        if (mainMenueEntryAnimController == this) mainMenueEntryAnimController = null;
-    }
 
     public void ActivateEntryAnim()
     {

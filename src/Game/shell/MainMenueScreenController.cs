@@ -1,3 +1,4 @@
+using KestrelQuiz.Engine.Scene;
 using KestrelQuiz.Engine.UI;
 using KestrelQuiz.Game.Questions;
 using KestrelQuiz.Game.Startup;
@@ -5,9 +6,10 @@ using KestrelQuiz.Game.Startup;
 namespace KestrelQuiz.Game.Shell;
 
 /// <summary>The home screen: the game's title, the lives owned and the Play button.</summary>
+[SingleInstance]
 public sealed class MainMenueScreenController : AbstractScreen
 {
-    public static MainMenueScreenController? mainMenueScreenController;
+    public static MainMenueScreenController? mainMenueScreenController => SingleInstance.Get<MainMenueScreenController>();
 
     public Button? PlayBtn { get; set; }
     public Button? LanguageBtn { get; set; }
@@ -16,12 +18,6 @@ public sealed class MainMenueScreenController : AbstractScreen
     public Label? LivesText { get; set; }
     public Label? ProgressText { get; set; }
 
-    protected override void OnCreated() => mainMenueScreenController = this;
-
-    protected override void OnDestroyed()
-    {
-        if (mainMenueScreenController == this) mainMenueScreenController = null;
-    }
 
     protected override void OnFirstShown()
     {

@@ -1,15 +1,15 @@
+using KestrelQuiz.Engine.Scene;
 using KestrelQuiz.Engine.UI;
 
 namespace KestrelQuiz.Game.Shell;
 
 /// <summary>The header above a question: back on the left, the shop on the right, the lives and the countdown.</summary>
+[SingleInstance]
 public sealed class QuestionsHeaderController : AbstractHeaderController
 {
-    public static QuestionsHeaderController? questionsHeaderController;
+    public static QuestionsHeaderController? questionsHeaderController => SingleInstance.Get<QuestionsHeaderController>();
 
     public Label? timerTxt { get; set; }
-
-    protected override void OnCreated() => questionsHeaderController = this;
 
     public override void ParrentClass_OnEnable()
     {

@@ -1,11 +1,13 @@
+using KestrelQuiz.Engine.Scene;
 using KestrelQuiz.Engine.UI;
 
 namespace KestrelQuiz.Game.Shell;
 
 /// <summary>"Do you want to leave?": yes ends the app, no and close go back.</summary>
+[SingleInstance]
 public sealed class QuitDialog : AbstractDialog
 {
-    public static QuitDialog? quitDialog;
+    public static QuitDialog? quitDialog => SingleInstance.Get<QuitDialog>();
 
     public Button? YesBtn { get; set; }
     public Button? NoBtn { get; set; }
@@ -16,16 +18,20 @@ public sealed class QuitDialog : AbstractDialog
 
     public override DialogsController.DialogMode Mode => DialogsController.DialogMode.Quit;
 
-    protected override void OnCreated() => quitDialog = this;
+    protected override void OnCreated()
+    {
+        Wire.Required(this, YesBtn, nameof(YesBtn));
+        Wire.Required(this, NoBtn, nameof(NoBtn));
+    }
 
     protected override void OnFirstShown()
     {
-        YesBtn?.AddListener(() =>
+        YesBtn!.AddListener(() =>
         {
             Click();
             Host.RequestQuit();
         });
-        NoBtn?.AddListener(BackExit);
+        NoBtn!.AddListener(BackExit);
         ExitBtn?.AddListener(BackExit);
     }
 

@@ -9,9 +9,10 @@ namespace KestrelQuiz.Game.Shell;
 /// Shows exactly one top-level screen at a time and sets the header that goes with it. Screens
 /// that a build does not have yet fall back to the main menu with a warning.
 /// </summary>
+[SingleInstance]
 public sealed class ScreenController : Behaviour
 {
-    public static ScreenController? screenController;
+    public static ScreenController? screenController => SingleInstance.Get<ScreenController>();
 
     public MainMenueScreenController? MainMenu { get; set; }
     public QuestionScreens? Questions { get; set; }
@@ -20,11 +21,11 @@ public sealed class ScreenController : Behaviour
     public AbstractScreen? DiplomaExplanation { get; set; }
     public AbstractScreen? InputBlocker { get; set; }
 
-    protected override void OnCreated() => screenController = this;
 
-    protected override void OnDestroyed()
+    protected override void OnCreated()
     {
-        if (screenController == this) screenController = null;
+        Wire.Required(this, MainMenu, nameof(MainMenu));
+        Wire.Required(this, Questions, nameof(Questions));
     }
 
     protected override void OnFirstShown() => ActivateMainScreen();
@@ -42,8 +43,7 @@ public sealed class ScreenController : Behaviour
         if (screen == null)
         {
             Log.Warning($"This build has no {what} screen; showing the main menu");
-            if (MainMenu == null) return;
-            screen = MainMenu;
+            screen = MainMenu!;
             header = HeaderController.HeaderMode.NoHeader;
         }
         deactivateAllScreens();
@@ -56,12 +56,12 @@ public sealed class ScreenController : Behaviour
         if (!withCardAnimation)
         {
             deactivateAllScreens();
-            Questions?.ActivateScreenMode(questionMode, false);
+            Questions!.ActivateScreenMode(questionMode, false);
             HeaderController.headerController?.ActivateHeaderMode(HeaderController.HeaderMode.QuestionHeader);
             return;
         }
         // The next question comes in on the screen that is shown; header and screen stay.
-        Questions?.BringNextQuestion(questionMode);
+        Questions!.BringNextQuestion(questionMode);
     }
 
     /// <summary>The fun-fact screen has closed: the next question comes with the card animation.</summary>
@@ -69,8 +69,8 @@ public sealed class ScreenController : Behaviour
 
     public void deactivateAllScreens()
     {
-        Questions?.ActivateScreenMode(QuestionScreens.QuestionScreenMode.QuestionAllScreensOffMode, false);
-        MainMenu?.ActivateScreen(false);
+        Questions!.ActivateScreenMode(QuestionScreens.QuestionScreenMode.QuestionAllScreensOffMode, false);
+        MainMenu!.ActivateScreen(false);
         InputBlocker?.ActivateScreen(false);
         Shop?.ActivateScreen(false);
         Certificate?.ActivateScreen(false);

@@ -9,6 +9,7 @@ namespace KestrelQuiz.Game.Shell;
 /// unstoppable, so only the background loop runs under it. Sound is switched off by the master
 /// volume alone: sounds go on playing silently.
 /// </summary>
+[SingleInstance]
 public sealed class SoundsController : Behaviour
 {
     public enum SOUND_IDS
@@ -30,7 +31,7 @@ public sealed class SoundsController : Behaviour
         CARD_THROW = 14,
     }
 
-    public static SoundsController? soundsController;
+    public static SoundsController? soundsController => SingleInstance.Get<SoundsController>();
     public static bool isSoundEnabled;
 
     /// <summary>The default of the sound switch until the remote value is known.</summary>
@@ -42,7 +43,6 @@ public sealed class SoundsController : Behaviour
 
     protected override void OnCreated()
     {
-        soundsController = this;
         GameSounds = LoadSounds();
         SetSoundState();
         Host.Scenes.DontDestroyOnLoad(Node);
@@ -51,10 +51,6 @@ public sealed class SoundsController : Behaviour
         PlaySound(SOUND_IDS.BACKGROUND_LOOP);
     }
 
-    protected override void OnDestroyed()
-    {
-        if (soundsController == this) soundsController = null;
-    }
 
     private SoundClass[] LoadSounds()
     {

@@ -9,9 +9,10 @@ namespace KestrelQuiz.Game.Startup;
 /// The language screen: one button per language (or two in the two-language setup). The selected
 /// language's button is locked; any other reloads the game in that language.
 /// </summary>
+[SingleInstance]
 public sealed class ChooseLanguagesScreenController : Behaviour
 {
-    public static ChooseLanguagesScreenController? chooseLanguagesScreenController;
+    public static ChooseLanguagesScreenController? chooseLanguagesScreenController => SingleInstance.Get<ChooseLanguagesScreenController>();
 
     public Button? backgroundDimBtn { get; set; }
     public Button? closeBtnAllLanguages { get; set; }
@@ -32,13 +33,7 @@ public sealed class ChooseLanguagesScreenController : Behaviour
 
     protected override void OnCreated()
     {
-        chooseLanguagesScreenController = this;
         EscapeController.Register(EscapeController.BackRow.LanguageChooser, () => IsShown, ExitClicked);
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (chooseLanguagesScreenController == this) chooseLanguagesScreenController = null;
     }
 
     /// <summary>Shows or hides the screen; it is set up afresh each time it is shown.</summary>

@@ -10,12 +10,13 @@ namespace KestrelQuiz.Game.Startup;
 /// launch and, once the first app scene is loaded, the language; then it sends the player through
 /// the loader into the main scene.
 /// </summary>
+[SingleInstance]
 public sealed partial class CommunicationController : Behaviour
 {
     public const string MainSceneName = "MainScene";
     public const int FirstAppSceneIndex = 1;
 
-    public static CommunicationController? communicationController;
+    public static CommunicationController? communicationController => SingleInstance.Get<CommunicationController>();
 
     public static bool isFristEntryInApp = true;
     public static bool NarrowPhone;
@@ -27,7 +28,6 @@ public sealed partial class CommunicationController : Behaviour
 
     public static void ResetClassState()
     {
-        communicationController = null;
         isFristEntryInApp = true;
         NarrowPhone = false;
         gameIsPaused = false;
@@ -36,7 +36,6 @@ public sealed partial class CommunicationController : Behaviour
 
     protected override void OnCreated()
     {
-        communicationController = this;
         Host.Scenes.DontDestroyOnLoad(Node);
         Host.Scenes.SceneLoaded += OnLevelFinishedLoading;
         setFirstEntryInAppFlag();
@@ -45,7 +44,6 @@ public sealed partial class CommunicationController : Behaviour
     protected override void OnDestroyed()
     {
         Host.Scenes.SceneLoaded -= OnLevelFinishedLoading;
-        if (communicationController == this) communicationController = null;
     }
 
     protected override void OnFirstShown()

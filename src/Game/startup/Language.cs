@@ -63,8 +63,8 @@ public static partial class Language
     public static readonly string[] thaiKeyboard = Split("Q W E R T Y U I O P A S D F G H J K L Z X C V B N M");
     public static readonly string[] arabicKeyboard = Split("Q W E R T Y U I O P A S D F G H J K L Z X C V B N M");
 
-    /// <summary>The selected language's name; read from the store at class start-up.</summary>
-    public static string SELECTED_LANGUAGE = PlayerPrefs.GetString(PlayerPrefsKeys.CURRENT_LANGUAGE_KEY, "ENGLISH");
+    /// <summary>The selected language's name; read from the store when the game starts (<see cref="ReloadSelectedLanguage"/>).</summary>
+    public static string SELECTED_LANGUAGE = "ENGLISH";
 
     /// <summary>Re-reads the selected language from the store (a new store was installed).</summary>
     public static void ReloadSelectedLanguage() =>

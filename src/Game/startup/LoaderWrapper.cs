@@ -3,17 +3,15 @@ using KestrelQuiz.Engine.Scene;
 namespace KestrelQuiz.Game.Startup;
 
 /// <summary>Keeps the loader overlay and its controller across every scene load.</summary>
+[SingleInstance]
 public sealed class LoaderWrapper : Behaviour
 {
-    public static LoaderWrapper? loaderWrapper;
+    public static LoaderWrapper? loaderWrapper => SingleInstance.Get<LoaderWrapper>();
 
     public LoaderController? loaderController { get; set; }
 
-    public LoaderWrapper() => loaderWrapper = this;
-
     protected override void OnCreated()
     {
-        loaderWrapper = this;
         Host.Scenes.DontDestroyOnLoad(Node);
     }
 }

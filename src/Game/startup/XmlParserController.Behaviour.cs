@@ -12,9 +12,10 @@ namespace KestrelQuiz.Game.Startup;
 /// the language changes, and carries the developer shortcut (release Z for the next language, X
 /// for the previous one).
 /// </summary>
+[SingleInstance]
 public partial class XmlParserController : Behaviour
 {
-    public static XmlParserController? xmlParserController;
+    public static XmlParserController? xmlParserController => SingleInstance.Get<XmlParserController>();
 
     /// <summary>The interface texts registered by the screens, re-applied on a language change.</summary>
     public static List<UITextGroupLocalization> TextListForTranslation { get; } = new();
@@ -33,15 +34,10 @@ public partial class XmlParserController : Behaviour
 
     protected override void OnCreated()
     {
-        xmlParserController = this;
         Host.Scenes.DontDestroyOnLoad(Node);
         LoadLanguageMapper();
     }
 
-    protected override void OnDestroyed()
-    {
-        if (xmlParserController == this) xmlParserController = null;
-    }
 
     protected override void OnUpdate()
     {

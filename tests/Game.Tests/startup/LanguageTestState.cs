@@ -5,13 +5,10 @@ namespace KestrelQuiz.Game.Tests.Startup;
 
 /// <summary>
 /// Gives each test a fresh preference store, in-memory resources and clean language statics, and
-/// puts the previous store and resources back afterwards.
+/// uninstalls them afterwards.
 /// </summary>
 public abstract class LanguageTestState : IDisposable
 {
-    private readonly IPreferenceStore _previousStore = PlayerPrefs.Store;
-    private readonly ITextResources _previousResources = GameResources.Current;
-
     protected MemoryPreferenceStore Store { get; } = new();
     protected DictionaryResources Resources { get; } = new();
 
@@ -25,9 +22,9 @@ public abstract class LanguageTestState : IDisposable
 
     public void Dispose()
     {
-        PlayerPrefs.Install(_previousStore);
-        GameResources.Install(_previousResources);
         ResetStatics();
+        PlayerPrefs.Uninstall();
+        GameResources.Uninstall();
         GC.SuppressFinalize(this);
     }
 

@@ -10,21 +10,28 @@ namespace KestrelQuiz.Game.Tests.Support;
 /// </summary>
 public sealed class GameStateFixture : IDisposable
 {
-    private readonly IPreferenceStore _previousStore = PlayerPrefs.Store;
-    private readonly ITextResources _previousResources = GameResources.Current;
-
     public GameStateFixture(TestContent? content = null)
     {
         Content = content ?? new TestContent();
+        Clocks = new Engine.Timing.Clocks(new Engine.Timing.ManualRealTime(), Wall);
         GameBootstrap.ResetClassState();
         PlayerPrefs.Install(Store);
         GameResources.Install(new ContentFolderResources(Content.Root));
         Language.SELECTED_LANGUAGE = "ENGLISH";
-        DeviceInfo.DataFolder = Content.Root;
+        DeviceInfo.Install(Network, Content.Root, "en");
+        GameClock.Install(Clocks);
+        GameSettings.Current = new GameSettings();
         Log.Clear();
     }
 
     public MemoryPreferenceStore Store { get; } = new();
+
+    public FixedNetworkMonitor Network { get; } = new(NetworkReachability.NotReachable);
+
+    /// <summary>The wall clock of the game's clocks, moved by hand.</summary>
+    public Engine.Timing.ManualWallClock Wall { get; } = new(new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc));
+
+    public Engine.Timing.Clocks Clocks { get; }
 
     /// <summary>Analytics events recorded for a back-end, in order.</summary>
     public List<string> Events(string backEnd = "Firebase")
@@ -38,8 +45,6 @@ public sealed class GameStateFixture : IDisposable
 
     public void Dispose()
     {
-        PlayerPrefs.Install(_previousStore);
-        GameResources.Install(_previousResources);
         GameBootstrap.ResetClassState();
         Content.Dispose();
     }
