@@ -11,13 +11,13 @@ namespace KestrelQuiz.Desktop.Automation;
 /// <summary>
 /// Carries out one command line against a host, on the main thread between frames:
 /// tree, tap PATH | tap text:TEXT, back, type TEXT, key NAME, step N, wait SECONDS, clock +SECONDS,
-/// shot FILE.png, pref KEY, quit.
+/// shot FILE.png, capture FILE.png [PATH], pref KEY, pause, resume, focus on|off, quit.
 /// </summary>
 public sealed class AutomationCommands
 {
     public const int MaxFrames = 1_000_000;
     public const double MaxWaitSeconds = 3600;
-    private const string Known = "tree, tap, back, type, key, step, wait, clock, shot, pref, quit";
+    private const string Known = "tree, tap, back, type, key, step, wait, clock, shot, capture, pref, pause, resume, focus, quit";
 
     private readonly IAutomationHost _host;
 
@@ -45,7 +45,11 @@ public sealed class AutomationCommands
                 "wait" => Wait(argument.Trim()),
                 "clock" => Clock(argument.Trim()),
                 "shot" => Shot(argument.Trim()),
+                "capture" => Capture(argument.Trim()),
                 "pref" => Pref(argument.Trim()),
+                "pause" => AppPause(true),
+                "resume" => AppPause(false),
+                "focus" => Focus(argument.Trim()),
                 "quit" => AutomationReply.Ok(quit: true),
                 _ => AutomationReply.Error($"unknown command '{name}' (commands: {Known})"),
             };
@@ -193,6 +197,37 @@ public sealed class AutomationCommands
         var full = Path.GetFullPath(path);
         var error = _host.SaveShot(full);
         return error != null ? AutomationReply.Error(error) : AutomationReply.Ok(w => w.WriteString("file", full));
+    }
+
+    /// <summary>The game's own screen capture (what ask-a-friend and the diploma use): the canvas or one subtree.</summary>
+    private AutomationReply Capture(string argument)
+    {
+        var space = argument.IndexOf(' ');
+        var file = space < 0 ? argument : argument[..space];
+        var path = space < 0 ? "" : argument[(space + 1)..].Trim();
+        if (!file.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return AutomationReply.Error("capture needs a file name ending in .png, then optionally a node path");
+        Node? node = null;
+        if (path.Length > 0 && (node = Engine.Stage.Find(path)) == null) return AutomationReply.Error($"no node at '{path}'");
+        var full = Path.GetFullPath(file);
+        if (!PlatformBridge.Capture.Current.CapturePng(node, full)) return AutomationReply.Error($"the capture could not be written to {full}");
+        return AutomationReply.Ok(w => w.WriteString("file", full));
+    }
+
+    /// <summary>The app sent to the background or brought back, as a phone reports it; one frame runs after.</summary>
+    private AutomationReply AppPause(bool paused)
+    {
+        Engine.NotifyAppPause(paused);
+        _host.RunFrame();
+        return AutomationReply.Ok(w => w.WriteBoolean("paused", paused));
+    }
+
+    private AutomationReply Focus(string argument)
+    {
+        if (argument is not ("on" or "off")) return AutomationReply.Error("focus needs on or off");
+        var focused = argument == "on";
+        Engine.NotifyAppFocus(focused);
+        _host.RunFrame();
+        return AutomationReply.Ok(w => w.WriteBoolean("focused", focused));
     }
 
     private static AutomationReply Pref(string key)

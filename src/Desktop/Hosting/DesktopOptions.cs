@@ -81,15 +81,22 @@ public sealed class DesktopOptions
         return o;
     }
 
-    /// <summary>The game's start options built from these.</summary>
-    public GameOptions ToGameOptions() => new()
+    /// <summary>The game's start options built from these, with the host's screen capture.</summary>
+    public GameOptions ToGameOptions(IScreenCapture capture)
     {
-        DataFolder = DataDir,
-        Resources = ContentFolderResources.BesideExecutable(),
-        Network = FixedNetworkMonitor.FromName(Network),
-        LanguageCode = Language,
-        Settings = GameSettings.Load(SettingsPath ?? Path.Combine(AppContext.BaseDirectory, "settings.json")),
-    };
+        var opener = new DesktopOpener();
+        return new GameOptions
+        {
+            DataFolder = DataDir,
+            Resources = ContentFolderResources.BesideExecutable(),
+            Network = FixedNetworkMonitor.FromName(Network),
+            LanguageCode = Language,
+            Settings = GameSettings.Load(SettingsPath ?? Path.Combine(AppContext.BaseDirectory, "settings.json")),
+            ScreenCapture = capture,
+            Opener = opener,
+            ShareSheet = new FolderShareSheet(DataDir, opener, FolderShareSheet.DefaultGalleryRoot()),
+        };
+    }
 
     private static int Size(string option, string text)
     {

@@ -34,7 +34,7 @@ public sealed class HeadlessRunner : IAutomationHost
     {
         _host.Engine.ScreenWidth = options.Width;
         _host.Engine.ScreenHeight = options.Height;
-        GameBootstrap.Start(_host.Engine, options.ToGameOptions());
+        GameBootstrap.Start(_host.Engine, options.ToGameOptions(new HeadlessScreenCapture()));
         if (options.DemoScripts) ScriptsDemo.Show(_host.Engine);
         var commands = new AutomationCommands(this);
         try

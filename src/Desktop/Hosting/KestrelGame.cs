@@ -37,6 +37,7 @@ public sealed class KestrelGame : Microsoft.Xna.Framework.Game, IAutomationHost
     private EngineHost? _engine;
     private AutomationCommands? _commands;
     private MonoGameRenderer? _renderer;
+    private CanvasCapture? _capture;
     private FontLibrary? _fonts;
     private RenderTarget2D? _canvas;
     private SpriteBatch? _present;
@@ -90,7 +91,8 @@ public sealed class KestrelGame : Microsoft.Xna.Framework.Game, IAutomationHost
         Deactivated += (_, _) => OnFocus(false);
         OnResized();
 
-        GameBootstrap.Start(_engine, _options.ToGameOptions());
+        _capture = new CanvasCapture(GraphicsDevice, _renderer, () => Engine.Stage);
+        GameBootstrap.Start(_engine, _options.ToGameOptions(_capture));
         if (_options.DemoScripts) ScriptsDemo.Show(_engine);
         if (_channel != null) _commands = new AutomationCommands(this);
     }
@@ -160,6 +162,7 @@ public sealed class KestrelGame : Microsoft.Xna.Framework.Game, IAutomationHost
         {
             ShutDownGame();
             _mouseWatch?.Dispose();
+            _capture?.Dispose();
             _renderer?.Dispose();
             _fonts?.Dispose();
             _canvas?.Dispose();

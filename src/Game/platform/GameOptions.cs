@@ -19,4 +19,9 @@ public sealed class GameOptions
 
     /// <summary>Use an in-memory preference store instead of the file in the data folder.</summary>
     public bool InMemoryStore { get; init; }
+
+    /// <summary>The host's services of the platform bridge; a service not given stays uninstalled and refuses use.</summary>
+    public IScreenCapture? ScreenCapture { get; init; }
+    public IUrlOpener? Opener { get; init; }
+    public IShareSheet? ShareSheet { get; init; }
 }

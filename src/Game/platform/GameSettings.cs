@@ -21,6 +21,9 @@ public sealed class GameSettings
     public bool TwoLanguageModel { get; set; }
     public string DefaultLanguage { get; set; } = "ENGLISH";
 
+    /// <summary>The pages store, link and social buttons open; an empty address opens nothing.</summary>
+    public LinkSettings Links { get; set; } = new();
+
     private static GameSettings? _current;
 
     /// <summary>The settings the host installed.</summary>

@@ -33,6 +33,13 @@ public static class GameBootstrap
         GameClock.Install(host.Clocks);
         PlayerPrefs.Install(options.InMemoryStore ? new MemoryPreferenceStore() : SqlitePreferenceStore.Open(options.DataFolder));
         Language.ReloadSelectedLanguage();
+        if (options.ScreenCapture != null) PlatformBridge.Capture.Install(options.ScreenCapture);
+        if (options.Opener != null) PlatformBridge.Opener.Install(options.Opener);
+        if (options.ShareSheet != null) PlatformBridge.ShareSheet.Install(options.ShareSheet);
+        var toast = ToastBuilder.Build(out var toastController);
+        host.Stage.AddRoot(toast);
+        host.Scenes.DontDestroyOnLoad(toast);
+        PlatformBridge.Toast.Install(toastController);
         Language.TotalQuestionsSource = () => QuestionsController.TotalNumOfQuestions;
         Language.LeftQuestionsSource = () => QuestionsController.TotalNumOfLeftQuestions;
 
@@ -70,5 +77,6 @@ public static class GameBootstrap
         Hint_Life_Skip_Controller.initialNumberOfHints = 10;
         SoundsController.isSoundEnabled = false;
         DownloadImagesController.imagesDownloadInProgress = false;
+        PlatformBridge.Clear();
     }
 }

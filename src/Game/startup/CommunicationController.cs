@@ -50,6 +50,9 @@ public sealed partial class CommunicationController : Behaviour
     {
         gameIsPaused = false;
         NarrowPhone = (float)Host.ScreenHeight / Host.ScreenWidth > 2.0f;
+        Log.Info($"Screen {Host.ScreenWidth} x {Host.ScreenHeight}: {(NarrowPhone ? "narrow" : "not narrow")}");
+        // A phone reports the app resumed as it starts; this host does not, so the start counts as one.
+        OnAppPause(false);
     }
 
     public static void setFirstEntryInAppFlag()

@@ -130,4 +130,24 @@ public sealed class HeadlessSessionTests : IDisposable
         _game.CloseInput();
         Assert.Equal(0, _game.WaitForExit());
     }
+
+    [Fact]
+    public void PauseResumeAndFocus_ReachTheGame_AndCaptureWritesAPicture()
+    {
+        WaitForContinue();
+        _game.Ok("tap text:Continue");
+        _game.Ok("wait 1");
+        Assert.True(_game.Ok("pause").GetProperty("paused").GetBoolean());
+        _game.Ok("clock +90");
+        _game.Ok("resume");
+        Assert.Equal("text", _game.Ok("pref ONE_SESSION").GetProperty("kind").GetString());
+        Assert.False(_game.Ok("focus off").GetProperty("focused").GetBoolean());
+        Assert.True(_game.Ok("focus on").GetProperty("focused").GetBoolean());
+        Assert.Contains("on or off", _game.Send("focus maybe").GetProperty("error").GetString());
+
+        var file = Path.Combine(_game.DataDir, "menu.png");
+        Assert.Equal(file, _game.Ok($"capture {file} MainScene/Screens/MainMenu/Content/PlayBtn").GetProperty("file").GetString());
+        Assert.Equal(new byte[] { 137, 80, 78, 71 }, File.ReadAllBytes(file)[..4]);
+        Assert.Contains("no node", _game.Send($"capture {file} MainScene/Nothing").GetProperty("error").GetString());
+    }
 }

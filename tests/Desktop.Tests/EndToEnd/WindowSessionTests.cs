@@ -67,6 +67,31 @@ public sealed class WindowSessionTests : IDisposable
     }
 
     [SkippableFact]
+    public void TheGamesCapture_HasRealPixels_OfTheWholeCanvasOrOneSubtree()
+    {
+        var (display, game) = Start();
+        using (display)
+        using (game)
+        {
+            for (var i = 0; i < 20 && !game.Ok("tree").GetRawText().Contains("LoaderScreen/ContinueBtn"); i++) game.Ok("wait 0.5");
+            game.Ok("tap text:Continue");
+            game.Ok("wait 1");
+            var canvas = Path.Combine(_shots, "canvas.png");
+            var button = Path.Combine(_shots, "play.png");
+            game.Ok($"capture {canvas}");
+            game.Ok($"capture {button} MainScene/Screens/MainMenu/Content/PlayBtn");
+            game.Ok("quit");
+
+            var whole = Pixels(canvas, out var canvasSize);
+            Assert.Equal((1080, 1920), canvasSize);
+            Assert.Equal((22, 33, 62), whole(5, 5));
+            var play = Pixels(button, out var buttonSize);
+            Assert.Equal((660, 190), buttonSize);
+            Assert.Equal((255, 182, 39), play(80, 95));
+        }
+    }
+
+    [SkippableFact]
     public void TheCheckSheet_SweepsTheRingClockwise_PlaysSound_AndLogsABrokenPictureOnce()
     {
         var (display, game) = Start("--demo-scripts");

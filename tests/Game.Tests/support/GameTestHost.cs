@@ -24,6 +24,7 @@ public sealed class GameTestHost : IDisposable
         Host = new HeadlessHost(startUtc, audio: Audio);
         Network = new FixedNetworkMonitor(network);
         Log.Clear();
+        Capture = new HeadlessScreenCapture();
         GameBootstrap.Start(Host.Engine, new GameOptions
         {
             DataFolder = DataFolder,
@@ -31,6 +32,9 @@ public sealed class GameTestHost : IDisposable
             Network = Network,
             LanguageCode = language,
             Settings = settings ?? new GameSettings(),
+            ScreenCapture = Capture,
+            Opener = Opener,
+            ShareSheet = new FolderShareSheet(DataFolder, Opener, Path.Combine(DataFolder, "Pictures")),
         });
     }
 
@@ -39,6 +43,8 @@ public sealed class GameTestHost : IDisposable
     public string DataFolder { get; }
     public SilentAudioDevice Audio { get; }
     public FixedNetworkMonitor Network { get; }
+    public HeadlessScreenCapture Capture { get; }
+    public RecordingOpener Opener { get; } = new();
 
     public LoaderController Loader => LoaderWrapper.loaderWrapper?.loaderController
         ?? throw new InvalidOperationException("The first app scene has not created the loader yet");
