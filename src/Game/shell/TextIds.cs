@@ -19,5 +19,12 @@ public static class TextIds
     public const int QuitQuestion = 140;
     public const int Yes = 141;
     public const int No = 142;
+    public const int ShareMessage = 94;
+    public const int Hint = 147;
+    public const int Skip = 148;
+    public const int AskFriend = 149;
+    public const int AskFriendLabel = 156;
+    public const int AskFriendText = 157;
+    public const int OtherApps = 158;
     public const int Close = 213;
 }
