@@ -1,14 +1,11 @@
 using KestrelQuiz.Engine.Scene;
-using KestrelQuiz.Engine.UI;
-using KestrelQuiz.Game.Questions;
-using KestrelQuiz.Game.Shell;
-using KestrelQuiz.Game.Startup;
+using KestrelQuiz.Game.Platform;
 
 namespace KestrelQuiz.Game.Play;
 
 /// <summary>
-/// Switches between the four question screens. Each screen shows the current question's card:
-/// its number, its kind, its text and its picture.
+/// Switches between the four question screens (or none) and carries the palette they share. With
+/// a screen it shows the card stack; switching hides the fun fact and the resume screen.
 /// </summary>
 [SingleInstance]
 public sealed class QuestionScreens : Behaviour
@@ -24,25 +21,58 @@ public sealed class QuestionScreens : Behaviour
 
     public static QuestionScreens? questionScreens => SingleInstance.Get<QuestionScreens>();
 
-    /// <summary>The four screens by mode.</summary>
-    public Dictionary<QuestionScreenMode, QuestionCardView> Screens { get; } = new();
+    public Color FalseAnswerBtnColor { get; set; }
+    public Color CorrectAnswerBtnColor { get; set; }
+    public Color HintDisabledAnswerBtnColor { get; set; }
+    public Color ActiveBtnTextColor { get; set; }
+    public Color DisabledBtnTextColor { get; set; }
+    public Color SettingsBackgroundMainColor { get; set; }
+    public Color MainColor { get; set; }
+    public Color QuestionCardUpperTextColor { get; set; }
+    public Color QuestionCardMiddleTextColor { get; set; }
+    public Color HintBtnDisabledColor { get; set; }
+    public Color DontTakeOfferCollor { get; set; }
+
+    /// <summary>The screen of each kind that this build has, in the order the kinds are tested.</summary>
+    public SortedDictionary<QuestionScreenMode, QuestionScreenController> Screens { get; } = new();
+
+    public QuestionInputDataController? Cards { get; set; }
 
     public QuestionScreenMode CurrentMode { get; private set; } = QuestionScreenMode.QuestionAllScreensOffMode;
 
-    public bool IsAnyScreenShown => Screens.Values.Any(s => s.Node.ActiveInHierarchy);
+    public bool IsAnyScreenShown => QuestionScreenController.FindActiveQuestionScreenController() != null;
 
+    protected override void OnCreated() => Shell.Wire.Required(this, Cards, nameof(Cards));
 
     public void ActivateScreenMode(QuestionScreenMode questionScreenMode, bool withCardAnimation)
     {
+        deactivateAllQuestionScreens();
         CurrentMode = questionScreenMode;
-        foreach (var (mode, screen) in Screens)
-            screen.Node.SetActive(mode == questionScreenMode);
-        Node.SetActive(questionScreenMode != QuestionScreenMode.QuestionAllScreensOffMode);
+        if (questionScreenMode == QuestionScreenMode.QuestionAllScreensOffMode)
+        {
+            Node.SetActive(false);
+            return;
+        }
+        if (!Screens.TryGetValue(questionScreenMode, out var screen))
+        {
+            Log.Warning($"This build has no screen for {questionScreenMode}; showing the main menu");
+            CurrentMode = QuestionScreenMode.QuestionAllScreensOffMode;
+            Node.SetActive(false);
+            Shell.ScreenController.screenController?.ActivateMainScreen();
+            return;
+        }
+        Node.SetActive(true);
+        Cards!.setInputQuestionData(withCardAnimation);
+        screen.ActivateScreen(true);
+        Cards.ActivateScreen(true);
     }
 
-    /// <summary>The next question arrives on the shown screen (the card stack animates it in).</summary>
-    public void BringNextQuestion(QuestionScreenMode mode) => ActivateScreenMode(mode, true);
+    public void deactivateAllQuestionScreens()
+    {
+        foreach (var screen in Screens.Values) screen.ActivateScreen(false);
+        Cards!.ActivateScreen(false);
+        FunFactScreenController.funFactScreenController?.ActivateScreen(false);
+        ResumeQuestionScreenController.resumeQuestionScreenController?.ActivateResumeScreen(false, null);
+    }
 
-    /// <summary>Shows the stored time left of the question about to start.</summary>
-    public void LoadCountdown(int remainingMs) => QuestionsHeaderController.questionsHeaderController?.SetTimerDisplay(remainingMs);
 }

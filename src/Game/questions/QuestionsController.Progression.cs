@@ -46,7 +46,7 @@ public sealed partial class QuestionsController
         }
 
         SetUpNextQuestion();
-        QuestionScreens.questionScreens?.LoadCountdown(currentQuestion?.RemainingQuestionTime ?? 0);
+        QuestionsHeaderController.questionsHeaderController?.SetInitialTimerValue();
 
         if (currentQuestion == null)
         {

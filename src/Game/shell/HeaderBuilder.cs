@@ -1,3 +1,4 @@
+using KestrelQuiz.Engine.Animation;
 using KestrelQuiz.Engine.Scene;
 using KestrelQuiz.Engine.UI;
 
@@ -14,9 +15,17 @@ public static class HeaderBuilder
         var questions = node.AddChild(Bar("QuestionsHeader"));
         var qh = questions.Add(new QuestionsHeaderController());
         Fill(qh, questions, withShop: true);
-        var timer = questions.AddChild(UiFactory.Box("Timer", 0.5f, 0.5f, 150, 150));
-        timer.Add(new Picture { Color = Theme.Accent, Ellipse = true, RingThickness = 12 });
-        qh.timerTxt = timer.AddChild(new Node("Seconds").Stretch()).Add(new Label { FontSize = 58, Bold = true, Color = Theme.OnDark });
+        var timer = questions.AddChild(UiFactory.Box("Timer", 0.5f, 0.5f, 160, 160));
+        timer.AddChild(new Node("Track").Stretch()).Add(new Picture { Color = Theme.Track, Ellipse = true, RingThickness = 14 });
+        qh.RadialImage = timer.AddChild(new Node("Ring").Stretch()).Add(new Picture { Color = Theme.Accent, Ellipse = true, RingThickness = 14, Fill = FillMethod.Radial360 });
+        qh.RemainingTime = timer.AddChild(new Node("Seconds").Stretch()).Add(new Label { FontSize = 60, Bold = true, Color = Theme.OnDark });
+        var wrapper = timer.Add(new Animator { DefaultState = "Counting" });
+        wrapper.AddState(new AnimState("Counting", 0.2f) { Tracks = { new Track("", AnimProperty.Scale, new Keyframe(0, 0.9f), new Keyframe(0.2f, 1f, Ease.OutBack)) }, Next = "Run" });
+        wrapper.AddState(new AnimState("Run", 1f) { Loop = true });
+        wrapper.AddState(new AnimState("Stopped", 0.2f) { Tracks = { new Track("", AnimProperty.Scale, new Keyframe(0, 1f), new Keyframe(0.2f, 0.9f, Ease.OutQuad)) } });
+        wrapper.AddTransition(new AnimTransition(null, "Stopped", a => a.GetInteger("scale_switcher") == 2 && !a.IsInState("Stopped")));
+        wrapper.AddTransition(new AnimTransition("Stopped", "Counting", a => a.GetInteger("scale_switcher") == 1));
+        qh.TimerWrapper = wrapper;
 
         var shop = node.AddChild(Bar("ShopHeader"));
         Fill(shop.Add(new ShopHeaderController()), shop, withShop: false);

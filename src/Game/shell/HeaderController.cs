@@ -33,16 +33,22 @@ public sealed class HeaderController : Behaviour
 
     public void ActivateHeaderMode(HeaderMode headerType)
     {
+        // Asking again for the header that is shown changes nothing (its countdown sound goes on).
+        if (headerType == CurrentMode && (headerType == HeaderMode.NoHeader || Bar(headerType)!.ActiveSelf)) return;
         questionsHeader!.SetActive(false);
         shopHeader!.SetActive(false);
         certificateHeader!.SetActive(false);
         Log.Info("Header mode: " + headerType);
         CurrentMode = headerType;
-        switch (headerType)
-        {
-            case HeaderMode.QuestionHeader: questionsHeader.SetActive(true); break;
-            case HeaderMode.ShopHeader: shopHeader.SetActive(true); break;
-            case HeaderMode.CertificateHeader: certificateHeader.SetActive(true); break;
-        }
+        Bar(headerType)?.SetActive(true);
     }
+
+    private Node? Bar(HeaderMode mode) => mode switch
+    {
+        HeaderMode.QuestionHeader => questionsHeader,
+        HeaderMode.ShopHeader => shopHeader,
+        HeaderMode.CertificateHeader => certificateHeader,
+        _ => null,
+    };
+
 }

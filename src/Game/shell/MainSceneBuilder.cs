@@ -19,6 +19,9 @@ public sealed class MainSceneBuilder : SceneBuilder
         var menuNode = screens.AddChild(MainMenuBuilder.Build());
         var questionsNode = screens.AddChild(QuestionScreensBuilder.Build());
         root.AddChild(HeaderBuilder.Build());
+        root.AddChild(FunFactScreenBuilder.Build());
+        root.AddChild(ResumeScreenBuilder.Build());
+        var blocker = root.AddChild(ResumeScreenBuilder.BuildBlocker());
         root.AddChild(Startup.ChooseLanguagesScreenBuilder.Build());
 
         var dialogs = root.AddChild(new Node("Dialogs").Stretch());
@@ -34,6 +37,7 @@ public sealed class MainSceneBuilder : SceneBuilder
         {
             MainMenu = menuNode.Get<MainMenueScreenController>(),
             Questions = questionsNode.Get<QuestionScreens>(),
+            InputBlocker = blocker.Get<UserInputBlockerController>(),
         });
         controllers.Add(new EscapeController());
         return root;

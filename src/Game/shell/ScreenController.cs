@@ -19,7 +19,7 @@ public sealed class ScreenController : Behaviour
     public AbstractScreen? Shop { get; set; }
     public AbstractScreen? Certificate { get; set; }
     public AbstractScreen? DiplomaExplanation { get; set; }
-    public AbstractScreen? InputBlocker { get; set; }
+    public UserInputBlockerController? InputBlocker { get; set; }
 
 
     protected override void OnCreated()
@@ -56,12 +56,14 @@ public sealed class ScreenController : Behaviour
         if (!withCardAnimation)
         {
             deactivateAllScreens();
-            Questions!.ActivateScreenMode(questionMode, false);
+            // The header first: the screen starts its countdown in the header as it is shown.
             HeaderController.headerController?.ActivateHeaderMode(HeaderController.HeaderMode.QuestionHeader);
+            Questions!.ActivateScreenMode(questionMode, false);
             return;
         }
-        // The next question comes in on the screen that is shown; header and screen stay.
-        Questions!.BringNextQuestion(questionMode);
+        // The next question comes in on the screen that is shown: no screen is switched, the header stays.
+        Questions!.Cards!.setInputQuestionData(true);
+        QuestionScreenController.FindActiveQuestionScreenController()?.AnimateUserInputDown();
     }
 
     /// <summary>The fun-fact screen has closed: the next question comes with the card animation.</summary>
@@ -71,7 +73,7 @@ public sealed class ScreenController : Behaviour
     {
         Questions!.ActivateScreenMode(QuestionScreens.QuestionScreenMode.QuestionAllScreensOffMode, false);
         MainMenu!.ActivateScreen(false);
-        InputBlocker?.ActivateScreen(false);
+        InputBlocker?.ActivateUserBlocker(false);
         Shop?.ActivateScreen(false);
         Certificate?.ActivateScreen(false);
         DiplomaExplanation?.ActivateScreen(false);

@@ -20,6 +20,15 @@ public static class Theme
     public static readonly Color OnDark = Color.Hex("#F4F6FB");
     public static readonly Color OnDarkSoft = Color.Hex("#AEB9D6");
     public static readonly Color Dim = Color.Hex("#0B1020B3");
+    public static readonly Color CorrectDeep = Color.Hex("#177A42");
+    public static readonly Color WrongDeep = Color.Hex("#C8313E");
+    public static readonly Color WrongSoft = Color.Hex("#F07070");
+    public static readonly Color Disabled = Color.Hex("#B8C0D4");
+    public static readonly Color DisabledInk = Color.Hex("#56607A");
+    public static readonly Color TealDeep = Color.Hex("#0E7C72");
+    public static readonly Color CardBack = Color.Hex("#C9D2E8");
+    public static readonly Color CardMiddle = Color.Hex("#E3E8F4");
+    public static readonly Color Badge = Color.Hex("#E8ECF6");
     public static readonly Color Track = Color.Hex("#FFFFFF26");
 
     public const float TitleSize = 104f;

@@ -59,8 +59,9 @@ public class BackChainTests
     }
 
     [Fact]
-    public void BackOnAQuestion_ReturnsToTheMainMenu_HeaderBackArrowToo()
+    public void BackOnAQuestion_ReturnsToTheMainMenu_HeaderBackArrowToo_AndBackResumesAPausedQuestion()
     {
+        const string resume = "MainScene/ResumeQuestionScreen/Screen";
         using var game = new GameTestHost();
         game.RunToMainMenu();
         game.Host.Tap("MainScene/Screens/MainMenu/Content/PlayBtn");
@@ -70,7 +71,12 @@ public class BackChainTests
         Assert.False(Shown(game, "MainScene/Screens/QuestionScreens"));
         Assert.False(Shown(game, "MainScene/Header/QuestionsHeader"));
 
+        // The same question again waits under the resume screen; back resumes it, back again leaves it.
         game.Host.Tap("MainScene/Screens/MainMenu/Content/PlayBtn");
+        Assert.True(Shown(game, resume));
+        game.Host.Back();
+        Assert.False(Shown(game, resume));
+        Assert.True(Shown(game, "MainScene/Screens/QuestionScreens"));
         game.Host.Tap("MainScene/Header/QuestionsHeader/BackBtn");
         Assert.True(Shown(game, "MainScene/Screens/MainMenu"));
         Assert.False(Shown(game, Quit));

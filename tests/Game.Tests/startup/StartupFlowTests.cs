@@ -68,7 +68,7 @@ public class StartupFlowTests
         game.Host.Tap("MainScene/Screens/MainMenu/Content/PlayBtn");
         Assert.Equal("withoutPicture_JSON_ID_1", QuestionsController.currentQuestion?.Question_ID);
         Assert.True(game.Host.Find("MainScene/Screens/QuestionScreens/QuestionMultipleChoiseText")!.ActiveInHierarchy);
-        Assert.Equal("Text question 1", game.Host.Find("MainScene/Screens/QuestionScreens/QuestionMultipleChoiseText/Card/QuestionText")!
+        Assert.Equal("Text question 1", game.Host.Find("MainScene/Screens/QuestionScreens/Cards/Card2/NoImage/QuestionText")!
             .Get<Engine.UI.Label>()!.Text);
         Assert.True(game.Host.Find("MainScene/Header/QuestionsHeader")!.ActiveInHierarchy);
     }
