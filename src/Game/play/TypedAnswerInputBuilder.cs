@@ -9,9 +9,9 @@ namespace KestrelQuiz.Game.Play;
 public static class TypedAnswerInputBuilder
 {
     public const float RowWidth = 1040f;
-    public const float SlotHeight = 112f;
-    public const float RowGap = 14f;
-    public const float KeyHeight = 118f;
+    public const float SlotHeight = 96f;
+    public const float RowGap = 10f;
+    public const float KeyHeight = 104f;
     public const float KeyGap = 10f;
 
     public static float SlotsHeight => 3 * SlotHeight + 2 * RowGap;
@@ -44,7 +44,8 @@ public static class TypedAnswerInputBuilder
             Scripts = { new ResetShakeStateScript() },
         });
         animator.AddTransition(new AnimTransition("Idle", "Shake", a => a.GetInteger("shake") == 1));
-        var slots = area.Add(new UserInputController { firstRow = rows[0], secondRow = rows[1], thirdRow = rows[2], SlotsAnimator = animator });
+        var slots = area.Add(new UserInputController { firstRow = rows[0], secondRow = rows[1], thirdRow = rows[2], SlotsAnimator = animator,
+            FirstRowY = SlotHeight / 2, RowPitch = SlotHeight + RowGap });
 
         var keyboardNode = parent.AddChild(UiFactory.Row("Keyboard", keyboardTop, KeyboardHeight));
         var keyWidth = (RowWidth - (TypedAnswerLayout.Columns - 1) * KeyGap) / TypedAnswerLayout.Columns;
@@ -67,10 +68,10 @@ public static class TypedAnswerInputBuilder
         var tile = slot.AddChild(new Node("Tile").Stretch()).Add(new Panel { Color = TypedAnswerTheme.Slot, CornerRadius = 18 });
         var dash = slot.AddChild(UiFactory.Box("Dash", 0.5f, 1f, 56, 8, 0, -22));
         dash.Add(new Panel { Color = TypedAnswerTheme.Dash, CornerRadius = 4 });
-        var continueSign = slot.AddChild(UiFactory.Text("ContinueSign", "-", 64, Theme.OnDark, bold: true));
+        var continueSign = slot.AddChild(UiFactory.Text("ContinueSign", "-", 58, Theme.OnDark, bold: true));
         var letter = slot.AddChild(new Node("Letter").Stretch(4, 4, 4, 4))
-            .Add(new Label { FontSize = 64, Bold = true, Color = TypedAnswerTheme.Letter, Wrap = false, MinFontSize = 30 });
-        var revealed = slot.AddChild(UiFactory.Text("CorrectCharacter", "", 64, TypedAnswerTheme.RevealedLetter, bold: true));
+            .Add(new Label { FontSize = 58, Bold = true, Color = TypedAnswerTheme.Letter, Wrap = false, MinFontSize = 30 });
+        var revealed = slot.AddChild(UiFactory.Text("CorrectCharacter", "", 58, TypedAnswerTheme.RevealedLetter, bold: true));
         var button = slot.Add(new Button { PressedScale = 0.94f });
         slot.Add(new UserInputItemController
         {
@@ -96,7 +97,7 @@ public static class TypedAnswerInputBuilder
             ShadowOffset = 6,
         });
         var letter = key.AddChild(new Node("Letter").Stretch(4, 4, 4, 4))
-            .Add(new Label { FontSize = 58, Bold = true, Color = TypedAnswerTheme.KeyLetter, Wrap = false, MinFontSize = 28 });
+            .Add(new Label { FontSize = 52, Bold = true, Color = TypedAnswerTheme.KeyLetter, Wrap = false, MinFontSize = 28 });
         var button = key.Add(new Button { PressedScale = 0.92f });
         return key.Add(new KeyboardInputElementController { keyboardInputChar = letter, KeyTile = tile, KeyButton = button, KeyIndex = index });
     }

@@ -30,19 +30,22 @@ public sealed class UserInputController : Behaviour
     /// <summary>Called when the board's answer is complete and correct (by a tap or by a hint).</summary>
     public Action? AnsweredCorrectly { get; set; }
 
-    private Node[] _rows = Array.Empty<Node>();
+    private Node[]? _rows;
     private readonly List<UserInputItemController> _shownSlots = new();
 
     protected override void OnCreated()
     {
-        _rows = new[]
-        {
-            Wire.Required(this, firstRow, nameof(firstRow)),
-            Wire.Required(this, secondRow, nameof(secondRow)),
-            Wire.Required(this, thirdRow, nameof(thirdRow)),
-        };
+        _ = Rows;
         Wire.Required(this, SlotsAnimator, nameof(SlotsAnimator));
     }
+
+    // The screen lays a question out when it is shown, which may come before the rows' own creation.
+    private Node[] Rows => _rows ??= new[]
+    {
+        Wire.Required(this, firstRow, nameof(firstRow)),
+        Wire.Required(this, secondRow, nameof(secondRow)),
+        Wire.Required(this, thirdRow, nameof(thirdRow)),
+    };
 
     public IReadOnlyList<UserInputItemController> ShownSlots => _shownSlots;
 
@@ -54,13 +57,13 @@ public sealed class UserInputController : Behaviour
     {
         Board = board;
         _shownSlots.Clear();
-        foreach (var row in _rows) deactivateAllgameObjectsFromRow(row);
+        foreach (var row in Rows) deactivateAllgameObjectsFromRow(row);
 
-        var next = new int[_rows.Length];
+        var next = new int[Rows.Length];
         for (var i = 0; i < board.Slots.Count; i++)
         {
             var state = board.Slots[i];
-            var item = SlotsOf(_rows[state.Row]).ElementAt(next[state.Row]++);
+            var item = SlotsOf(Rows[state.Row]).ElementAt(next[state.Row]++);
             item.BoardIndex = i;
             item.Node.SetActive(true);
             item.SetControllerType((UserInputItemController.InputControllerType)state.Kind, CommunicationController.NarrowPhone);
@@ -68,11 +71,21 @@ public sealed class UserInputController : Behaviour
             _shownSlots.Add(item);
         }
 
-        var widest = _rows.Max(RowWidth);
-        var available = _rows[0].Size.X;
+        var widest = Rows.Max(RowWidth);
+        var available = Rows[0].Size.X;
         var fit = widest > available && available > 0 ? available / widest : 1f;
-        foreach (var row in _rows) removeLastPositionSpaceAndEmptyRow(row, fit);
+        foreach (var row in Rows) removeLastPositionSpaceAndEmptyRow(row, fit);
+
+        // Fewer rows sit in the middle of the slot area rather than at its top.
+        var shownRows = Rows.Count(r => r.ActiveSelf);
+        var shift = (Rows.Length - shownRows) * RowPitch / 2;
+        for (var r = 0; r < Rows.Length; r++)
+            Rows[r].Position = Rows[r].Position with { Y = FirstRowY + r * RowPitch + shift };
     }
+
+    /// <summary>Local y of the first row and the distance from one row to the next; the builder sets them.</summary>
+    public float FirstRowY { get; set; }
+    public float RowPitch { get; set; }
 
     /// <summary>Redraws every shown slot from the board.</summary>
     public void Refresh()

@@ -21,6 +21,7 @@ public sealed class MainSceneBuilder : SceneBuilder
         root.AddChild(HeaderBuilder.Build());
         root.AddChild(FunFactScreenBuilder.Build());
         root.AddChild(ResumeScreenBuilder.Build());
+        root.AddChild(AskFriendBuilder.BuildPart());
         var blocker = root.AddChild(ResumeScreenBuilder.BuildBlocker());
         root.AddChild(Startup.ChooseLanguagesScreenBuilder.Build());
 
@@ -29,6 +30,7 @@ public sealed class MainSceneBuilder : SceneBuilder
         layer.Add(new Panel { Color = Theme.Dim });
         var background = layer.Add(new Button { PressedScale = 1f });
         layer.AddChild(QuitDialogBuilder.Build());
+        layer.AddChild(AskFriendBuilder.BuildDialog());
         layer.SetActive(false);
         dialogs.Add(new DialogsController { DialogBackgroundBtn = background, Layer = layer });
 

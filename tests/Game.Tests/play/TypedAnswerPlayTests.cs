@@ -1,0 +1,140 @@
+using KestrelQuiz.Engine.Input;
+using KestrelQuiz.Game.Play;
+using KestrelQuiz.Game.Platform;
+using KestrelQuiz.Game.Questions;
+using KestrelQuiz.Game.Shell;
+using KestrelQuiz.Game.Tests.Support;
+
+namespace KestrelQuiz.Game.Tests.Play;
+
+/// <summary>Typed questions, the help bar and ask-a-friend played through the whole game on the headless host.</summary>
+public sealed class TypedAnswerPlayTests
+{
+    private const string Screen = "MainScene/Screens/QuestionScreens/QuestionTypeText";
+    private const string Bar = "MainScene/Screens/QuestionScreens/HelpBar";
+
+    private static GameTestHost Start(BankBuilder bank)
+    {
+        var game = new GameTestHost(new TestContent().WithBank("ENGLISH", bank.Build()));
+        game.RunToMainMenu();
+        game.Host.Tap("MainScene/Screens/MainMenu/Content/PlayBtn");
+        return game;
+    }
+
+    private static void RunToTypedScreen(GameTestHost game) =>
+        Assert.True(game.Host.RunUntil(() => QuestionTypeTextController.questionTypeTextController?.IsShown == true
+            && KeyboardController.keyboardController?.HasFocus == true, 300), "the typed-answer screen never took the keyboard");
+
+    private static QuestionModel.QuestionState StateOf(string id) => QuestionsController.questionsDictionary[id].Question.Question_State;
+
+    [Fact]
+    public void TypingTheAnswer_EndsTheQuestionAsAnsweredCorrectly_AndAWrongFullAnswerCostsNothing()
+    {
+        using var game = Start(new BankBuilder().Typed("1", "Rome").Typed("2", "Oslo"));
+        RunToTypedScreen(game);
+        var lives = Hint_Life_Skip_Controller.ReturnNumberOfLives();
+
+        // Only the answer's own letters are sure to be on the keys.
+        game.Host.Type("mero");
+        var board = QuestionTypeTextController.questionTypeTextController!.Board;
+        Assert.Equal("MERO", string.Concat(board.Slots.Select(s => s.userCharacter)));
+        Assert.Equal(1, UserInputController.userInputController!.SlotsAnimator!.GetInteger("shake"));
+        Assert.Equal(QuestionModel.QuestionState.QuestionUnanswered, StateOf("QA_JSON_ID_1"));
+
+        for (var i = 0; i < 4; i++) game.Host.PressKey(Key.Backspace);
+        Assert.Equal(0, board.getNextAvailableInput());
+        game.Host.Type("rome");
+
+        Assert.Equal(QuestionModel.QuestionState.QuestionAnswerd, StateOf("QA_JSON_ID_1"));
+        Assert.Equal(lives, Hint_Life_Skip_Controller.ReturnNumberOfLives());
+        Assert.Equal(1, PlayerPrefs.GetInt(PlayerPrefsKeys.NUM_OF_CORRECTLY_ANSWERED_QUESTIONS, 0));
+    }
+
+    [Fact]
+    public void AnswerThatCannotBeLaidOut_IsGivenUp_AndTheNextQuestionPlays()
+    {
+        using var game = Start(new BankBuilder().Typed("1", "ABCDEFGHIJKLMNOPQRSTUVWXYZABCDEFGH").Typed("2", "Oslo"));
+
+        Assert.True(game.Host.RunUntil(() => QuestionsController.currentQuestion?.Question_ID == "QA_JSON_ID_2", 300));
+        RunToTypedScreen(game);
+
+        Assert.Equal(QuestionModel.QuestionState.QuestionAnswerd, StateOf("QA_JSON_ID_1"));
+        Assert.Contains(Log.Lines, l => l.Text.StartsWith("There has been unrepareable problem", StringComparison.Ordinal));
+        Assert.Equal(4, QuestionTypeTextController.questionTypeTextController!.Board.Slots.Count);
+        Assert.Equal(45000, QuestionsController.currentQuestion!.RemainingQuestionTime);
+    }
+
+    [Fact]
+    public void HintButton_RevealsTheFirstLetter_PaysOneHint_AndShowsTheDisabledTwinAtZero()
+    {
+        using var game = Start(new BankBuilder().Typed("1", "Lima").Typed("2", "Oslo"));
+        RunToTypedScreen(game);
+        PlayerPrefs.SetInt(PlayerPrefsKeys.HINT_NUMBER_KEY, 1);
+        game.Host.RunFrames(70);
+
+        game.Host.Tap(Bar + "/HintBtn");
+
+        var board = QuestionTypeTextController.questionTypeTextController!.Board;
+        Assert.True(board.Slots[0].Revealed);
+        Assert.Equal(0, Hint_Life_Skip_Controller.ReturnNumberOfHints());
+        Assert.Equal(HintButtonLook.Disabled, Hint_Skip_AskFriendController.hint_Skip_AskFrinedController!.Look);
+        Assert.True(game.Host.Get(Bar + "/HintDisabled").ActiveSelf);
+        Assert.False(game.Host.Get(Bar + "/HintBtn").ActiveSelf);
+
+        game.Host.Tap(Bar + "/HintDisabled");
+        Assert.Equal(3, board.Slots.Count(s => !s.Revealed));
+    }
+
+    [Fact]
+    public void Skip_EndsTheQuestionAsSkipped_ForOneLife()
+    {
+        using var game = Start(new BankBuilder().Typed("1", "Lima").Typed("2", "Oslo"));
+        RunToTypedScreen(game);
+        var lives = Hint_Life_Skip_Controller.ReturnNumberOfLives();
+
+        game.Host.Tap(Bar + "/SkipBtn");
+
+        Assert.Equal(QuestionModel.QuestionState.QuestionSkiped, StateOf("QA_JSON_ID_1"));
+        Assert.Equal(lives - 1, Hint_Life_Skip_Controller.ReturnNumberOfLives());
+    }
+
+    [Fact]
+    public void AskFriend_WritesThePicture_OpensTheDialogWithOnlyTheDefaultOption_AndClosingItResumesTheCountdown()
+    {
+        using var game = Start(new BankBuilder().Typed("1", "Lima").Typed("2", "Oslo"));
+        RunToTypedScreen(game);
+        game.Host.RunSeconds(2);
+
+        game.Host.Tap(Bar + "/AskFriendBtn");
+        var header = QuestionsHeaderController.questionsHeaderController!;
+        Assert.True(AskFriendPart.askFriendPart!.IsShown);
+        Assert.True(header.Countdown.timerPaused);
+        Assert.True(game.Host.Get("MainScene/Screens/QuestionScreens/AskFriendLabel").ActiveSelf);
+        Assert.False(game.Host.Get(Bar).ActiveSelf);
+        var left = QuestionsController.currentQuestion!.RemainingQuestionTime;
+
+        Assert.True(game.Host.RunUntil(() => DialogsController.dialogsController!.IsShown(DialogsController.DialogMode.AskFriendDialog), 240));
+        var path = AskFriendImageGeneratorController.GenerateAskFriendTempImagePath();
+        Assert.Equal(Path.Combine(game.DataFolder, "ask_firend_temp_image.png"), Path.GetFullPath(path));
+        Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, File.ReadAllBytes(path).Take(4));
+        Assert.Equal(1, game.Capture.Captures);
+        Assert.False(AskFriendPart.askFriendPart!.IsShown);
+        Assert.True(game.Host.Get(Bar).ActiveSelf);
+        Assert.False(game.Host.Get("MainScene/Screens/QuestionScreens/AskFriendLabel").ActiveSelf);
+        var dialog = "MainScene/Dialogs/DialogLayer/AskFriendDialog/Wrap/";
+        Assert.All(new[] { 1, 2, 3 }, i => Assert.False(game.Host.Get(dialog + "ShareOption" + i).ActiveSelf));
+
+        game.Host.Tap(dialog + "DefaultShareOption");
+        game.Host.Tap(dialog + "DefaultShareOption");
+        Assert.Equal(2, AskFriendDialog.askFriendDialog!.Shares);
+        Assert.Equal(2, game.Opener.Started.Count);
+
+        game.Host.RunSeconds(3);
+        Assert.Equal(left, QuestionsController.currentQuestion!.RemainingQuestionTime);
+        game.Host.Tap(dialog + "CloseBtn");
+        Assert.False(header.Countdown.timerPaused);
+        Assert.False(DialogsController.dialogsController!.IsLayerShown);
+        game.Host.RunSeconds(1);
+        Assert.InRange(header.Countdown.timerValue_ms, left - 1200, left - 800);
+    }
+}
