@@ -78,7 +78,7 @@ public static class AskFriendBuilder
         node.SetActive(false);
         var dialog = node.Add(new AskFriendDialog());
 
-        var wrap = node.AddChild(UiFactory.Box("Wrap", 0.5f, 0.5f, 900, 1420));
+        var wrap = node.AddChild(UiFactory.Box("Wrap", 0.5f, 0.5f, 900, AskFriendDialog.FullHeight));
         wrap.Add(new Panel { Color = Theme.Card, CornerRadius = Theme.CardRadius, ShadowColor = Theme.CardShadow, ShadowOffset = 16 });
         wrap.Add(new Blocker());
         var title = wrap.AddChild(UiFactory.Row("Title", 60, 90, 110)).Add(new Label { FontSize = Theme.HeadingSize - 8, Bold = true, Color = Theme.Ink, MinFontSize = 30 });

@@ -74,7 +74,12 @@ public sealed class AskFriendDialog : AbstractDialog
         var apps = MainShareOptions();
         foreach (var option in _options) option.AsignedExternalShareApp(null);
         for (var i = 0; i < _options.Length && i < apps.Count; i++) _options[i].AsignedExternalShareApp(apps[i]);
+        // Without app buttons their row is taken out, so the default option sits under the text.
+        if (DialogWrap != null) DialogWrap.Size = DialogWrap.Size with { Y = apps.Count > 0 ? FullHeight : FullHeight - OptionsRowHeight };
     }
+
+    public const float FullHeight = 1420f;
+    public const float OptionsRowHeight = 190f;
 
     public void ShareBtnClicked(AskFriendShareBtnController.ShareApp? app)
     {

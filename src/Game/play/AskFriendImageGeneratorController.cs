@@ -83,7 +83,7 @@ public sealed class AskFriendImageGeneratorController : Behaviour
         screen?.MoveRectForAskFriend(entry ? -ShareLift : 0f);
         if (screen?.GameLabelPart is { } label)
         {
-            if (entry && label.GetInChildren<Label>() is { } text)
+            if (entry && label.GetInChildren<Label>(includeInactive: true) is { } text)
                 text.Text = Startup.XmlParserController.ReturnLocalizedText(Shell.TextIds.AskFriendLabel, true);
             label.SetActive(entry);
         }

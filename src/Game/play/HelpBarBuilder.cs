@@ -70,7 +70,7 @@ public static class HelpBarBuilder
         background = node.AddChild(new Node("Background").Stretch())
             .Add(new Panel { Color = fill, CornerRadius = Height / 2, ShadowColor = Theme.CardShadow, ShadowOffset = 8 });
         caption = node.AddChild(new Node("Label").Stretch(28, 10, 28, 10))
-            .Add(new Label { FontSize = 44, Bold = true, Color = ink, MinFontSize = 22 });
+            .Add(new Label { FontSize = 44, Bold = true, Color = ink, MinFontSize = 22, Wrap = false });
         return node;
     }
 

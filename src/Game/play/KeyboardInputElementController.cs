@@ -41,6 +41,8 @@ public sealed class KeyboardInputElementController : Behaviour
     {
         KeyButton!.Interactable = enable;
         KeyTile!.Color = enable ? TypedAnswerTheme.Key : TypedAnswerTheme.KeyUsed;
+        // A used key lies flat: only a faint outline of where its letter will come back.
+        KeyTile.ShadowColor = enable ? Theme.CardShadow : Color.Clear;
     }
 
     public void DisableElementForInput()

@@ -68,7 +68,8 @@ public static class TypedAnswerInputBuilder
         var tile = slot.AddChild(new Node("Tile").Stretch()).Add(new Panel { Color = TypedAnswerTheme.Slot, CornerRadius = 18 });
         var dash = slot.AddChild(UiFactory.Box("Dash", 0.5f, 1f, 56, 8, 0, -22));
         dash.Add(new Panel { Color = TypedAnswerTheme.Dash, CornerRadius = 4 });
-        var continueSign = slot.AddChild(UiFactory.Text("ContinueSign", "-", 58, Theme.OnDark, bold: true));
+        var continueSign = slot.AddChild(UiFactory.Box("ContinueSign", 0.5f, 0.5f, 44, 12));
+        continueSign.Add(new Panel { Color = Theme.OnDark, CornerRadius = 6 });
         var letter = slot.AddChild(new Node("Letter").Stretch(4, 4, 4, 4))
             .Add(new Label { FontSize = 58, Bold = true, Color = TypedAnswerTheme.Letter, Wrap = false, MinFontSize = 30 });
         var revealed = slot.AddChild(UiFactory.Text("CorrectCharacter", "", 58, TypedAnswerTheme.RevealedLetter, bold: true));

@@ -15,6 +15,6 @@ public static class TypedAnswerTheme
     /// <summary>Dark green on the revealed tile: a hint's letter reads apart from a typed one.</summary>
     public static readonly Color RevealedLetter = Color.Hex("#11643A");
     public static readonly Color Key = Theme.Accent;
-    public static readonly Color KeyUsed = Color.Hex("#FFFFFF14");
+    public static readonly Color KeyUsed = Color.Hex("#FFFFFF0F");
     public static readonly Color KeyLetter = Theme.Ink;
 }
