@@ -137,4 +137,38 @@ public sealed class TypedAnswerPlayTests
         game.Host.RunSeconds(1);
         Assert.InRange(header.Countdown.timerValue_ms, left - 1200, left - 800);
     }
+
+    [Fact]
+    public void Hint_OnMultipleChoice_ClosesTwoWrongAnswers()
+    {
+        using var game = Start(new BankBuilder().MultipleChoice("1").Typed("2"));
+        Assert.True(game.Host.RunUntil(() => QuestionMultipleChoiseTextController.questionMultipleChoiseTextController?.IsShown == true, 300));
+        game.Host.RunSeconds(1);
+        var hints = Hint_Life_Skip_Controller.ReturnNumberOfHints();
+
+        game.Host.Tap(Bar + "/HintBtn");
+
+        var answers = QuestionMultipleChoiseTextController.questionMultipleChoiseTextController!.Answers;
+        Assert.Single(answers.getListofIncorrectAnswerEnabledButtons());
+        Assert.Equal(hints - 1, Hint_Life_Skip_Controller.ReturnNumberOfHints());
+        Assert.Equal("9", Hint_Skip_AskFriendController.hint_Skip_AskFrinedController!.numOfLeftHints!.Text);
+        Assert.Single(game.Events(), e => e == "spend_virtual_currency");
+    }
+
+    [Fact]
+    public void Hint_OnTrueFalse_IsPaid_WithoutChangingTheQuestion()
+    {
+        using var game = Start(new BankBuilder().TrueFalse("1").Typed("2"));
+        Assert.True(game.Host.RunUntil(() => QuestionTrueFalseController.questionTrueFalseController?.IsShown == true, 300));
+        game.Host.RunSeconds(1);
+        var hints = Hint_Life_Skip_Controller.ReturnNumberOfHints();
+
+        game.Host.Tap(Bar + "/HintBtn");
+
+        Assert.Equal(hints - 1, Hint_Life_Skip_Controller.ReturnNumberOfHints());
+        Assert.Single(game.Events(), e => e == "spend_virtual_currency");
+        Assert.Equal(QuestionModel.QuestionState.QuestionUnanswered, StateOf("trueFalse_JSON_ID_1"));
+        Assert.True(QuestionTrueFalseController.questionTrueFalseController!.answerButtonTrue!.Interactable);
+        Assert.True(QuestionTrueFalseController.questionTrueFalseController.answerButtonFalse!.Interactable);
+    }
 }
