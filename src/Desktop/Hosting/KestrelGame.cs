@@ -10,6 +10,7 @@ using KestrelQuiz.Game.Shell;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
+using KestrelQuiz.Engine.Input;
 using EngineKey = KestrelQuiz.Engine.Input.Key;
 using XnaColor = Microsoft.Xna.Framework.Color;
 
@@ -43,6 +44,7 @@ public sealed class KestrelGame : Microsoft.Xna.Framework.Game, IAutomationHost
     private SpriteBatch? _present;
     private CanvasViewport _viewport;
     private bool _pointerDown;
+    private int _mouseX, _mouseY, _wheelValue;
     private bool _pressAccepted;
     private bool _paused;
     private bool _shutDown;
@@ -175,8 +177,8 @@ public sealed class KestrelGame : Microsoft.Xna.Framework.Game, IAutomationHost
     {
         GraphicsDevice.SetRenderTarget(_canvas);
         GraphicsDevice.Clear(BarColor);
-        _renderer!.Begin(_canvas!.Width, _canvas.Height);
-        SceneRenderer.Draw(Engine.Stage, _renderer);
+        _renderer!.Begin(_canvas!.Width, _canvas.Height, System.Numerics.Matrix3x2.Identity);
+        SceneRenderer.Draw(Engine.Stage, _renderer!);
         _renderer.End();
     }
 
@@ -203,17 +205,49 @@ public sealed class KestrelGame : Microsoft.Xna.Framework.Game, IAutomationHost
     {
         if (_mouseWatch is { Available: true })
         {
-            while (_mouseWatch.TryTake(out var e)) Pointer(e.Down, e.X, e.Y);
+            while (_mouseWatch.TryTake(out var e))
+            {
+                switch (e.Kind)
+                {
+                    case SdlMouseWatch.MouseEventKind.Down: Pointer(true, e.X, e.Y); break;
+                    case SdlMouseWatch.MouseEventKind.Up: Pointer(false, e.X, e.Y); break;
+                    case SdlMouseWatch.MouseEventKind.Move: PointerMoved(e.X, e.Y); break;
+                    case SdlMouseWatch.MouseEventKind.Wheel: WheelTurned(e.Notches); break;
+                }
+            }
             return;
         }
         var mouse = Mouse.GetState(Window);
         var down = mouse.LeftButton == ButtonState.Pressed;
+        if (mouse.X != _mouseX || mouse.Y != _mouseY) PointerMoved(mouse.X, mouse.Y);
         if (down != _pointerDown) Pointer(down, mouse.X, mouse.Y);
+        if (mouse.ScrollWheelValue != _wheelValue)
+        {
+            // 120 a notch, as the platforms report it.
+            var turned = (mouse.ScrollWheelValue - _wheelValue) / 120f;
+            _wheelValue = mouse.ScrollWheelValue;
+            WheelTurned(turned);
+        }
+    }
+
+    private void PointerMoved(int x, int y)
+    {
+        (_mouseX, _mouseY) = (x, y);
+        // A held press follows the pointer into the bars (a drag may end there); a free pointer is only seen over the canvas.
+        if (_pointerDown && _pressAccepted) Engine.PendingInput.PointerEvents.Add(PointerEvent.Move(_viewport.ToCanvasClamped(x, y)));
+        else if (_viewport.ToCanvas(x, y) is { } at) Engine.PendingInput.PointerEvents.Add(PointerEvent.Move(at));
+    }
+
+    private void WheelTurned(float notches)
+    {
+        if (notches != 0 && _viewport.ToCanvas(_mouseX, _mouseY) is { } at)
+            Engine.PendingInput.PointerEvents.Add(PointerEvent.Wheel(at, notches));
     }
 
     private void Pointer(bool down, int x, int y)
     {
         _pointerDown = down;
+        (_mouseX, _mouseY) = (x, y);
         if (down)
         {
             // A press in the bars is not a tap on the canvas; its release is ignored too.

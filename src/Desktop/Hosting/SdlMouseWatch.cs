@@ -4,18 +4,20 @@ using System.Runtime.InteropServices;
 namespace KestrelQuiz.Desktop.Hosting;
 
 /// <summary>
-/// Every left-button press and release of the window, in order, from SDL's event stream. Polling the
-/// mouse once a frame loses a click whose press and release fall in the same frame (a touchpad tap,
-/// a scripted click); watching the events keeps both. Unavailable without the SDL library, in which
-/// case the host polls.
+/// Every left-button press and release, motion and wheel turn of the window, in order, from SDL's
+/// event stream. Polling the mouse once a frame loses a click whose press and release fall in the
+/// same frame (a touchpad tap, a scripted click) and the path of a quick drag; watching the events
+/// keeps them. Unavailable without the SDL library, in which case the host polls.
 /// </summary>
 public sealed class SdlMouseWatch : IDisposable
 {
     private const int MouseButtonDown = 0x401;
     private const int MouseButtonUp = 0x402;
+    private const int MouseMotion = 0x400;
+    private const int MouseWheel = 0x403;
     private const byte LeftButton = 1;
 
-    private readonly ConcurrentQueue<(bool Down, int X, int Y)> _events = new();
+    private readonly ConcurrentQueue<MouseEvent> _events = new();
     private readonly EventFilter? _filter;
     private readonly Action<EventFilter, IntPtr>? _remove;
 
@@ -42,17 +44,40 @@ public sealed class SdlMouseWatch : IDisposable
 
     public bool Available => _filter != null;
 
-    /// <summary>The next press (true) or release (false) with its window pixel position.</summary>
-    public bool TryTake(out (bool Down, int X, int Y) e) => _events.TryDequeue(out e);
+    /// <summary>The next event: a press, release or motion with its window pixel position, or a wheel turn in notches.</summary>
+    public bool TryTake(out MouseEvent e) => _events.TryDequeue(out e);
 
     // SDL_MouseButtonEvent: type, timestamp, windowID, which (4 bytes each), button, state, clicks, padding, x, y.
+    // SDL_MouseMotionEvent: type, timestamp, windowID, which, state, x, y (4 bytes each).
+    // SDL_MouseWheelEvent: type, timestamp, windowID, which, x, y (4 bytes each): y > 0 away from the player.
     private int OnEvent(IntPtr userData, IntPtr sdlEvent)
     {
         var type = Marshal.ReadInt32(sdlEvent);
-        if ((type == MouseButtonDown || type == MouseButtonUp) && Marshal.ReadByte(sdlEvent, 16) == LeftButton)
-            _events.Enqueue((type == MouseButtonDown, Marshal.ReadInt32(sdlEvent, 20), Marshal.ReadInt32(sdlEvent, 24)));
+        switch (type)
+        {
+            case MouseButtonDown or MouseButtonUp when Marshal.ReadByte(sdlEvent, 16) == LeftButton:
+                _events.Enqueue(new MouseEvent(type == MouseButtonDown ? MouseEventKind.Down : MouseEventKind.Up,
+                    Marshal.ReadInt32(sdlEvent, 20), Marshal.ReadInt32(sdlEvent, 24)));
+                break;
+            case MouseMotion:
+                _events.Enqueue(new MouseEvent(MouseEventKind.Move, Marshal.ReadInt32(sdlEvent, 20), Marshal.ReadInt32(sdlEvent, 24)));
+                break;
+            case MouseWheel:
+                _events.Enqueue(new MouseEvent(MouseEventKind.Wheel, 0, 0, Marshal.ReadInt32(sdlEvent, 20)));
+                break;
+        }
         return 1;
     }
+
+    public enum MouseEventKind
+    {
+        Down,
+        Up,
+        Move,
+        Wheel,
+    }
+
+    public readonly record struct MouseEvent(MouseEventKind Kind, int X, int Y, int Notches = 0);
 
     public void Dispose()
     {

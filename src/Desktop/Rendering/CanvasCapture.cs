@@ -44,7 +44,7 @@ public sealed class CanvasCapture : IScreenCapture, IDisposable
         {
             _device.SetRenderTarget(_target);
             _device.Clear(subtree == null ? CanvasGround : XnaColor.Transparent);
-            _renderer.Begin(_target.Width, _target.Height);
+            _renderer.Begin(_target.Width, _target.Height, System.Numerics.Matrix3x2.Identity);
             if (subtree == null) SceneRenderer.Draw(_stage(), _renderer);
             else SceneRenderer.DrawSubtree(subtree, _renderer);
             _renderer.End();

@@ -5,14 +5,19 @@ using KestrelQuiz.Engine.UI;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using EngineColor = KestrelQuiz.Engine.Scene.Color;
+using Matrix3x2 = System.Numerics.Matrix3x2;
 using Rect = KestrelQuiz.Engine.Scene.Rect;
 
 namespace KestrelQuiz.Desktop.Rendering;
 
 /// <summary>
-/// Draws the scene tree on the canvas render target (1 unit = 1 pixel). Shapes are triangle meshes
-/// with a one-pixel feathered rim, which smooths rounded corners, ellipses and rings without
-/// shaders; pictures are the same meshes textured, so corner masks and radial cuts come for free.
+/// Draws the scene tree straight into a target of any size: a view transform maps the canvas onto
+/// the target's pixels, so shapes are cut and text is rasterised at the size they are seen (clean
+/// at any window size, with no scaled copy of a full-size canvas). Shapes are triangle meshes with a
+/// one-pixel feathered rim, which smooths rounded corners, ellipses and rings without shaders;
+/// pictures are the same meshes textured, so corner masks and radial cuts come for free. Every
+/// vertex goes through the node's inherited transform. A steady frame allocates nothing: outlines
+/// and normals live in reused buffers, and laid-out text is cached with its lines ready to draw.
 /// </summary>
 public sealed class MonoGameRenderer : IRenderer, IDisposable
 {
@@ -24,9 +29,15 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
     private readonly PictureCache _pictures;
     private readonly FontLibrary _fonts;
     private readonly Dictionary<(string Family, bool Bold), TextLayout> _layouts = new();
-    private readonly Dictionary<(TextRequest, string, bool), TextBlock> _blocks = new();
-    private Vector2 _pivot;
-    private float _cos = 1f, _sin;
+    private readonly Dictionary<(TextRequest Request, string Hint, bool Bold), PreparedText> _texts = new();
+    private readonly List<Vector2> _outer = new(256);
+    private readonly List<Vector2> _inner = new(256);
+    private Vector2[] _outerNormals = new Vector2[256];
+    private Vector2[] _innerNormals = new Vector2[256];
+    private Matrix3x2 _view = Matrix3x2.Identity;
+    private float _viewScale = 1f;
+    private Matrix3x2 _m = Matrix3x2.Identity;
+    private float _pixels = 1f;
 
     public MonoGameRenderer(GraphicsDevice device, FontLibrary fonts)
     {
@@ -35,68 +46,80 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
         _fonts = fonts;
     }
 
-    public void Begin(int width, int height) => _batch.Begin(width, height);
+    /// <summary>Starts a frame on a target of this size; the view maps canvas units onto its pixels.</summary>
+    public void Begin(int width, int height, Matrix3x2 view)
+    {
+        _batch.Begin(width, height);
+        _view = view;
+        _viewScale = MathF.Sqrt(MathF.Abs(view.GetDeterminant()));
+    }
 
     public void End()
     {
         _batch.Flush();
+        _batch.SetScissor(null);
         _pictures.EndFrame();
     }
 
-    public void FillRect(Rect rect, EngineColor color, float cornerRadius, EngineColor? gradientBottom)
+    public void SetClip(Rect? canvasRect)
     {
-        var top = Premultiply(color);
-        var bottom = gradientBottom is { } g ? Premultiply(g) : top;
-        var points = Outline.RoundedRect(rect, cornerRadius, Outline.Segments(cornerRadius));
-        FillConvex(points, Centre(rect), _batch.White,
-            p => Color.Lerp(top, bottom, rect.Height <= 0 ? 0 : (p.Y - rect.Y) / rect.Height), _ => Vector2.Zero, closed: true, feather: true);
-    }
-
-    public void StrokeRect(Rect rect, EngineColor color, float width, float cornerRadius)
-    {
-        if (width <= 0) return;
-        if (width * 2 >= MathF.Min(rect.Width, rect.Height))
+        if (canvasRect is not { } r)
         {
-            FillRect(rect, color, cornerRadius, null);
+            _batch.SetScissor(null);
             return;
         }
-        var segments = Outline.Segments(cornerRadius);
-        var outer = Outline.RoundedRect(rect, cornerRadius, segments);
-        var inner = Outline.RoundedRect(new Rect(rect.X + width, rect.Y + width, rect.Width - 2 * width, rect.Height - 2 * width),
-            MathF.Max(0, cornerRadius - width), segments);
-        Strip(outer, inner, Centre(rect), Premultiply(color), closed: true);
+        var b = KestrelQuiz.Engine.Scene.Node.Bounds(r, _view);
+        var x0 = (int)MathF.Round(b.X);
+        var y0 = (int)MathF.Round(b.Y);
+        var x1 = (int)MathF.Round(b.Right);
+        var y1 = (int)MathF.Round(b.Bottom);
+        _batch.SetScissor(new Rectangle(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0)));
     }
 
-    public void DrawPicture(Picture picture, Rect rect, EngineColor color, float rotation)
+    public void FillRect(Graphic? source, Rect rect, in Matrix3x2 transform, EngineColor color, float cornerRadius, EngineColor? gradientBottom)
+    {
+        Use(transform);
+        var top = Premultiply(color);
+        var paint = Paint.Gradient(top, gradientBottom is { } g ? Premultiply(g) : top, rect);
+        Outline.RoundedRect(_outer, rect, cornerRadius, Segments(cornerRadius));
+        FillConvex(_outer, Centre(rect), _batch.White, paint, closed: true, feather: true);
+    }
+
+    public void StrokeRect(Graphic? source, Rect rect, in Matrix3x2 transform, EngineColor color, float width, float cornerRadius)
+    {
+        if (width <= 0) return;
+        Use(transform);
+        Stroke(rect, Premultiply(color), width, cornerRadius);
+    }
+
+    public void DrawPicture(Picture picture, Rect rect, in Matrix3x2 transform, EngineColor color)
     {
         var amount = picture.Fill == FillMethod.None ? 1f : Math.Clamp(picture.FillAmount, 0f, 1f);
         if (amount <= 0f) return;
+        Use(transform);
         var tint = Premultiply(color);
-        SetRotation(Centre(rect), rotation);
-        try
-        {
-            if (picture.Image == null) DrawShape(picture, rect, tint, amount);
-            else DrawTexture(picture, rect, tint, amount);
-        }
-        finally
-        {
-            SetRotation(Vector2.Zero, 0);
-        }
+        if (picture.Image == null) DrawShape(picture, rect, tint, amount);
+        else DrawTexture(picture, rect, tint, amount);
     }
 
-    public void DrawLabel(Label label, Rect rect, EngineColor color)
+    public void DrawLabel(Label label, Rect rect, in Matrix3x2 transform, EngineColor color)
     {
         if (!_fonts.Available || label.Text.Length == 0) return;
-        var family = ScriptFamily.Pick(label.FontFamily, label.Text);
-        // Shaped Arabic is in display order whether or not the screen said so: wrap it from the end.
-        var rtl = label.RightToLeft || family == ScriptFamily.Arabic;
-        var request = new TextRequest(label.Text, rect.Width, rect.Height, label.FontSize, label.MinFontSize,
-            label.Wrap, label.ShrinkToFit, label.LineSpacing, rtl);
-        var block = Layout(request, family, label.Bold);
-        if (_fonts.Get(family, label.Bold, (int)block.FontSize) is not var (font, ascentEms)) return;
+        var hintRtl = label.RightToLeft;
+        var text = Prepare(label, rect, hintRtl);
+        var block = text.Block;
+        var baseSize = (int)block.FontSize;
+        if (baseSize <= 0) return;
+        // Glyphs are rasterised for the window's scale; a node's own scale (a dialog popping open)
+        // stretches those glyphs rather than asking the atlas for a new size every frame.
+        var rasterSize = Math.Max(1, (int)MathF.Round(baseSize * _viewScale));
+        if (_fonts.Get(text.Family, label.Bold, rasterSize) is not var (font, ascentEms)) return;
+        var glyphScale = new Vector2(block.FontSize / rasterSize);
 
+        Use(transform);
+        _batch.GlyphTransform = _m;
         var (column, row) = ((int)label.Align % 3, (int)label.Align / 3);
-        if (rtl && column == 0) column = 2;
+        if (text.RightToLeft && column == 0) column = 2;
         var top = row switch
         {
             0 => rect.Y,
@@ -105,9 +128,10 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
         };
         var size = block.FontSize;
         var tint = Premultiply(color);
-        for (var i = 0; i < block.Lines.Count; i++)
+        var doubled = label.Bold && text.Family is ScriptFamily.Cjk or ScriptFamily.Korean;
+        for (var i = 0; i < text.Bodies.Length; i++)
         {
-            if (block.Lines[i].Length == 0) continue;
+            if (text.Bodies[i].Length == 0 && text.Lifted[i].Length == 0) continue;
             var width = block.Widths[i];
             var x = column switch
             {
@@ -117,85 +141,121 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
             };
             // The em box sits centred in the line box, its baseline at four fifths of it.
             var baseline = top + i * block.LineAdvance + (block.LineAdvance - size) / 2f + size * 0.8f;
-            var y = baseline - MathF.Round(size * ascentEms);
-            var at = new Vector2(MathF.Round(x), MathF.Round(y));
-            var (body, lifted) = ThaiStacking.Split(block.Lines[i]);
-            font.DrawText(_batch, body, at, tint);
+            var at = Snap(new Vector2(x, baseline - MathF.Round(size * ascentEms)));
+            font.DrawText(_batch, text.Bodies[i], at, tint, 0f, Vector2.Zero, glyphScale);
             // Droid Sans Fallback has no bold face: a bold CJK or Hangul label is drawn twice, a hair apart.
-            if (label.Bold && family is ScriptFamily.Cjk or ScriptFamily.Korean)
-                font.DrawText(_batch, body, at + new Vector2(MathF.Max(1f, MathF.Round(size / 32f)), 0), tint);
-            foreach (var (index, mark) in lifted)
-            {
-                var penX = index == 0 ? 0f : font.MeasureString(body[..index]).X;
-                font.DrawText(_batch, mark.ToString(), at + new Vector2(MathF.Round(penX), -MathF.Round(size * ThaiMarkLift)), tint);
-            }
+            if (doubled)
+                font.DrawText(_batch, text.Bodies[i], at + new Vector2(MathF.Max(1f, MathF.Round(size / 32f)), 0), tint, 0f, Vector2.Zero, glyphScale);
+            foreach (var mark in text.Lifted[i])
+                font.DrawText(_batch, mark.Mark, at + new Vector2(MathF.Round(mark.PenX), -MathF.Round(size * ThaiMarkLift)), tint, 0f, Vector2.Zero, glyphScale);
         }
+        _batch.GlyphTransform = Matrix3x2.Identity;
     }
 
-    private TextBlock Layout(TextRequest request, string family, bool bold)
+    private PreparedText Prepare(Label label, Rect rect, bool hintRtl)
     {
-        var key = (request, family, bold);
-        if (_blocks.TryGetValue(key, out var block)) return block;
-        if (!_layouts.TryGetValue((family, bold), out var layout))
+        var request = new TextRequest(label.Text, rect.Width, rect.Height, label.FontSize, label.MinFontSize,
+            label.Wrap, label.ShrinkToFit, label.LineSpacing, hintRtl);
+        var key = (request, label.FontFamily, label.Bold);
+        if (_texts.TryGetValue(key, out var prepared)) return prepared;
+        if (_texts.Count >= MaxCachedLayouts) _texts.Clear();
+        prepared = PrepareNew(request, label.FontFamily, label.Bold);
+        _texts[key] = prepared;
+        return prepared;
+    }
+
+    private PreparedText PrepareNew(TextRequest request, string hint, bool bold)
+    {
+        var family = ScriptFamily.Pick(hint, request.Text);
+        // Shaped Arabic is in display order whether or not the screen said so: wrap it from the end.
+        var rtl = request.RightToLeft || family == ScriptFamily.Arabic;
+        var block = LayoutFor(family, bold).Layout(request with { RightToLeft = rtl });
+        var bodies = new string[block.Lines.Count];
+        var lifted = new LiftedMark[block.Lines.Count][];
+        var measuring = _fonts.Get(family, bold, Math.Max(1, (int)block.FontSize))?.Font;
+        for (var i = 0; i < bodies.Length; i++)
         {
-            layout = new TextLayout((text, size) => _fonts.Get(family, bold, (int)size)?.Font.MeasureString(text).X ?? 0f);
-            _layouts[(family, bold)] = layout;
+            var (body, marks) = ThaiStacking.Split(block.Lines[i]);
+            bodies[i] = body;
+            lifted[i] = new LiftedMark[marks.Count];
+            for (var j = 0; j < marks.Count; j++)
+            {
+                var (index, mark) = marks[j];
+                var penX = index == 0 || measuring == null ? 0f : measuring.MeasureString(body[..index]).X;
+                lifted[i][j] = new LiftedMark(penX, mark.ToString());
+            }
         }
-        if (_blocks.Count >= MaxCachedLayouts) _blocks.Clear();
-        block = layout.Layout(request);
-        _blocks[key] = block;
-        return block;
+        return new PreparedText(block, family, rtl, bodies, lifted);
+    }
+
+    private TextLayout LayoutFor(string family, bool bold)
+    {
+        if (_layouts.TryGetValue((family, bold), out var layout)) return layout;
+        layout = new TextLayout((text, size) => _fonts.Get(family, bold, (int)size)?.Font.MeasureString(text).X ?? 0f);
+        _layouts[(family, bold)] = layout;
+        return layout;
+    }
+
+    // A line's pen lands on a whole pixel of the target when nothing turns, so glyphs stay sharp.
+    private Vector2 Snap(Vector2 at)
+    {
+        if (_m.M12 != 0f || _m.M21 != 0f || _m.M11 == 0f || _m.M22 == 0f) return at;
+        var px = MathF.Round(at.X * _m.M11 + _m.M31);
+        var py = MathF.Round(at.Y * _m.M22 + _m.M32);
+        return new Vector2((px - _m.M31) / _m.M11, (py - _m.M32) / _m.M22);
     }
 
     private void DrawShape(Picture picture, Rect rect, Color tint, float amount)
     {
         var centre = Centre(rect);
         var white = _batch.White;
+        var flat = Paint.Flat(tint);
         if (picture.Ellipse)
         {
             float rx = rect.Width / 2f, ry = rect.Height / 2f;
             var sweep = 360f * amount;
             var full = amount >= 1f;
+            var count = Outline.EllipsePoints(rx * _pixels, ry * _pixels, sweep);
             if (picture.RingThickness > 0)
             {
                 var t = MathF.Min(picture.RingThickness, MathF.Min(rx, ry));
-                var count = Outline.EllipsePoints(rx, ry, sweep);
-                var outer = Outline.Arc(centre, rx, ry, sweep, count);
-                var inner = Outline.Arc(centre, rx - t, ry - t, sweep, count);
+                Outline.Arc(_outer, centre, rx, ry, sweep, count);
+                Outline.Arc(_inner, centre, rx - t, ry - t, sweep, count);
                 if (full)
                 {
-                    outer.RemoveAt(outer.Count - 1);
-                    inner.RemoveAt(inner.Count - 1);
+                    _outer.RemoveAt(_outer.Count - 1);
+                    _inner.RemoveAt(_inner.Count - 1);
                 }
-                Strip(outer, inner, centre, tint, closed: full);
+                Strip(_outer, _inner, centre, tint, closed: full);
             }
             else
             {
-                var rim = Outline.Arc(centre, rx, ry, sweep, Outline.EllipsePoints(rx, ry, sweep));
-                if (full) rim.RemoveAt(rim.Count - 1);
-                FillConvex(rim, centre, white, _ => tint, _ => Vector2.Zero, closed: full, feather: true);
+                Outline.Arc(_outer, centre, rx, ry, sweep, count);
+                if (full) _outer.RemoveAt(_outer.Count - 1);
+                FillConvex(_outer, centre, white, flat, closed: full, feather: true);
             }
             return;
         }
 
         if (picture.RingThickness > 0)
         {
-            StrokeWithTint(rect, tint, picture.RingThickness, picture.CornerRadius);
+            Stroke(rect, tint, picture.RingThickness, picture.CornerRadius);
             return;
         }
         switch (picture.Fill)
         {
             case FillMethod.Radial360 when amount < 1f:
-                FillConvex(Outline.RadialRect(rect, amount), centre, white, _ => tint, _ => Vector2.Zero, closed: false, feather: false);
+                Outline.RadialRect(_outer, rect, amount);
+                FillConvex(_outer, centre, white, flat, closed: false, feather: false);
                 break;
             case FillMethod.Horizontal or FillMethod.Vertical:
                 var part = Cut(rect, picture.Fill, amount);
-                FillConvex(Outline.RoundedRect(part, picture.CornerRadius, Outline.Segments(picture.CornerRadius)), Centre(part), white,
-                    _ => tint, _ => Vector2.Zero, closed: true, feather: true);
+                Outline.RoundedRect(_outer, part, picture.CornerRadius, Segments(picture.CornerRadius));
+                FillConvex(_outer, Centre(part), white, flat, closed: true, feather: true);
                 break;
             default:
-                FillConvex(Outline.RoundedRect(rect, picture.CornerRadius, Outline.Segments(picture.CornerRadius)), centre, white,
-                    _ => tint, _ => Vector2.Zero, closed: true, feather: true);
+                Outline.RoundedRect(_outer, rect, picture.CornerRadius, Segments(picture.CornerRadius));
+                FillConvex(_outer, centre, white, flat, closed: true, feather: true);
                 break;
         }
     }
@@ -205,62 +265,61 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
         var texture = _pictures.Get(picture.Image!);
         if (texture == null) return;
         var area = picture.PreserveAspect ? FitAspect(rect, texture.Width, texture.Height) : rect;
-        Vector2 Uv(Vector2 p) => new(
-            Math.Clamp((p.X - area.X) / area.Width, 0f, 1f),
-            Math.Clamp((p.Y - area.Y) / area.Height, 0f, 1f));
+        var paint = Paint.Textured(tint, area);
 
         if (picture.Fill == FillMethod.Radial360 && amount < 1f)
         {
-            FillConvex(Outline.RadialRect(area, amount), Centre(area), texture, _ => tint, Uv, closed: false, feather: false);
+            Outline.RadialRect(_outer, area, amount);
+            FillConvex(_outer, Centre(area), texture, paint, closed: false, feather: false);
             return;
         }
         var part = Cut(area, picture.Fill, amount);
         // A mesh with a feathered rim only when the corners are cut; a plain picture keeps its own edge pixels.
         var rounded = picture.CornerRadius > 0.5f;
-        var outline = Outline.RoundedRect(part, rounded ? picture.CornerRadius : 0, rounded ? Outline.Segments(picture.CornerRadius) : 1);
-        FillConvex(outline, Centre(part), texture, _ => tint, Uv, closed: true, feather: rounded);
+        Outline.RoundedRect(_outer, part, rounded ? picture.CornerRadius : 0, rounded ? Segments(picture.CornerRadius) : 1);
+        FillConvex(_outer, Centre(part), texture, paint, closed: true, feather: rounded);
     }
 
-    private void StrokeWithTint(Rect rect, Color tint, float width, float cornerRadius)
+    private void Stroke(Rect rect, Color tint, float width, float cornerRadius)
     {
-        var segments = Outline.Segments(cornerRadius);
+        var segments = Segments(cornerRadius);
+        Outline.RoundedRect(_outer, rect, cornerRadius, segments);
         if (width * 2 >= MathF.Min(rect.Width, rect.Height))
         {
-            FillConvex(Outline.RoundedRect(rect, cornerRadius, segments), Centre(rect), _batch.White, _ => tint, _ => Vector2.Zero, true, true);
+            FillConvex(_outer, Centre(rect), _batch.White, Paint.Flat(tint), true, true);
             return;
         }
-        var outer = Outline.RoundedRect(rect, cornerRadius, segments);
-        var inner = Outline.RoundedRect(new Rect(rect.X + width, rect.Y + width, rect.Width - 2 * width, rect.Height - 2 * width),
+        Outline.RoundedRect(_inner, new Rect(rect.X + width, rect.Y + width, rect.Width - 2 * width, rect.Height - 2 * width),
             MathF.Max(0, cornerRadius - width), segments);
-        Strip(outer, inner, Centre(rect), tint, closed: true);
+        Strip(_outer, _inner, Centre(rect), tint, closed: true);
     }
 
     /// <summary>
     /// A fan from the centre to the rim. With feathering, the rim gets a soft one-pixel edge; an open
     /// rim (a pie) is feathered along its arc only.
     /// </summary>
-    private void FillConvex(List<Vector2> rim, Vector2 centre, Texture2D texture, Func<Vector2, Color> colorAt,
-        Func<Vector2, Vector2> uvAt, bool closed, bool feather)
+    private void FillConvex(List<Vector2> rim, Vector2 centre, Texture2D texture, in Paint paint, bool closed, bool feather)
     {
         var n = rim.Count;
         if (n < 2) return;
-        var normals = feather ? Normals(rim, centre, closed, outward: true) : null;
+        if (feather) Normals(rim, centre, closed, outward: true, ref _outerNormals);
+        var half = Feather / 2f / _pixels;
         var first = _batch.Reserve(texture, 1 + 2 * n, 9 * n);
-        Emit(centre, colorAt(centre), uvAt(centre));
+        Emit(centre, paint.ColorAt(centre), paint.UvAt(centre));
         for (var i = 0; i < n; i++)
         {
             var p = rim[i];
-            if (normals == null)
+            if (!feather)
             {
                 // The rim pair keeps the vertex numbering of the feathered case.
-                Emit(p, colorAt(p), uvAt(p));
-                Emit(p, Color.Transparent, uvAt(p));
+                Emit(p, paint.ColorAt(p), paint.UvAt(p));
+                Emit(p, Color.Transparent, paint.UvAt(p));
                 continue;
             }
-            var inner = p - normals[i] * (Feather / 2f);
-            var outer = p + normals[i] * (Feather / 2f);
-            Emit(inner, colorAt(inner), uvAt(inner));
-            Emit(outer, Color.Transparent, uvAt(outer));
+            var inner = p - _outerNormals[i] * half;
+            var outer = p + _outerNormals[i] * half;
+            Emit(inner, paint.ColorAt(inner), paint.UvAt(inner));
+            Emit(outer, Color.Transparent, paint.UvAt(outer));
         }
         var segments = closed ? n : n - 1;
         for (var i = 0; i < segments; i++)
@@ -268,7 +327,7 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
             var j = (i + 1) % n;
             int ii = first + 1 + 2 * i, io = ii + 1, ji = first + 1 + 2 * j, jo = ji + 1;
             _batch.Triangle(first, ii, ji);
-            if (normals == null) continue;
+            if (!feather) continue;
             _batch.Triangle(ii, io, jo);
             _batch.Triangle(ii, jo, ji);
         }
@@ -279,16 +338,17 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
     {
         var n = outer.Count;
         if (n < 2 || inner.Count != n) return;
-        var no = Normals(outer, centre, closed, outward: true);
-        var ni = Normals(inner, centre, closed, outward: false);
+        Normals(outer, centre, closed, outward: true, ref _outerNormals);
+        Normals(inner, centre, closed, outward: false, ref _innerNormals);
+        var half = Feather / 2f / _pixels;
         var caps = closed ? 0 : 2;
         var first = _batch.Reserve(_batch.White, 4 * n + 4 * caps, 18 * n + 6 * caps);
         for (var i = 0; i < n; i++)
         {
-            Emit(outer[i] - no[i] * (Feather / 2f), color, Vector2.Zero);
-            Emit(outer[i] + no[i] * (Feather / 2f), Color.Transparent, Vector2.Zero);
-            Emit(inner[i] - ni[i] * (Feather / 2f), color, Vector2.Zero);
-            Emit(inner[i] + ni[i] * (Feather / 2f), Color.Transparent, Vector2.Zero);
+            Emit(outer[i] - _outerNormals[i] * half, color, Vector2.Zero);
+            Emit(outer[i] + _outerNormals[i] * half, Color.Transparent, Vector2.Zero);
+            Emit(inner[i] - _innerNormals[i] * half, color, Vector2.Zero);
+            Emit(inner[i] + _innerNormals[i] * half, Color.Transparent, Vector2.Zero);
         }
         var segments = closed ? n : n - 1;
         for (var i = 0; i < segments; i++)
@@ -302,10 +362,12 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
         if (closed) return;
         // Feather the two straight ends of an open ring.
         var next = first + 4 * n;
-        foreach (var (i, neighbour) in new[] { (0, 1), (n - 1, n - 2) })
+        for (var end = 0; end < 2; end++)
         {
+            var i = end == 0 ? 0 : n - 1;
+            var neighbour = end == 0 ? 1 : n - 2;
             var dir = outer[i] + inner[i] - outer[neighbour] - inner[neighbour];
-            dir = dir.LengthSquared() > 0 ? Vector2.Normalize(dir) * Feather : Vector2.Zero;
+            dir = dir.LengthSquared() > 0 ? Vector2.Normalize(dir) * (Feather / _pixels) : Vector2.Zero;
             Emit(outer[i] + dir, Color.Transparent, Vector2.Zero);
             Emit(inner[i] + dir, Color.Transparent, Vector2.Zero);
             Emit(outer[i], color, Vector2.Zero);
@@ -321,10 +383,10 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
         _batch.Triangle(a, c, d);
     }
 
-    private static Vector2[] Normals(List<Vector2> rim, Vector2 centre, bool closed, bool outward)
+    private static void Normals(List<Vector2> rim, Vector2 centre, bool closed, bool outward, ref Vector2[] normals)
     {
         var n = rim.Count;
-        var normals = new Vector2[n];
+        if (normals.Length < n) normals = new Vector2[Math.Max(n, normals.Length * 2)];
         for (var i = 0; i < n; i++)
         {
             var prev = rim[closed ? (i - 1 + n) % n : Math.Max(i - 1, 0)];
@@ -335,26 +397,20 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
             if (Vector2.Dot(normal, away) < 0 == outward) normal = -normal;
             normals[i] = normal;
         }
-        return normals;
     }
 
-    private void Emit(Vector2 p, Color color, Vector2 uv)
+    // Takes the node's transform for the draws that follow, with the view on top of it.
+    private void Use(in Matrix3x2 transform)
     {
-        if (_sin != 0f || _cos != 1f)
-        {
-            var d = p - _pivot;
-            p = _pivot + new Vector2(d.X * _cos - d.Y * _sin, d.X * _sin + d.Y * _cos);
-        }
-        _batch.Vertex(p, color, uv);
+        _m = transform * _view;
+        _pixels = MathF.Max(1e-4f, MathF.Sqrt(MathF.Abs(_m.GetDeterminant())));
     }
 
-    // Degrees clockwise on the screen (y grows downwards).
-    private void SetRotation(Vector2 pivot, float degrees)
-    {
-        _pivot = pivot;
-        var a = MathHelper.ToRadians(degrees);
-        (_sin, _cos) = degrees == 0 ? (0f, 1f) : MathF.SinCos(a);
-    }
+    // Rounded corners and ellipses get points for the size they are seen at.
+    private int Segments(float radius) => Outline.Segments(radius * _pixels);
+
+    private void Emit(Vector2 p, Color color, Vector2 uv) =>
+        _batch.Vertex(new Vector2(p.X * _m.M11 + p.Y * _m.M21 + _m.M31, p.X * _m.M12 + p.Y * _m.M22 + _m.M32), color, uv);
 
     private static Rect Cut(Rect r, FillMethod fill, float amount) => fill switch
     {
@@ -385,4 +441,35 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
         _batch.Dispose();
         _pictures.Dispose();
     }
+
+    /// <summary>How a mesh is coloured: a vertical gradient (flat when both ends agree) and, for pictures, texture coordinates over an area.</summary>
+    private readonly struct Paint
+    {
+        private readonly Color _top, _bottom;
+        private readonly float _y, _height;
+        private readonly Rect _uvArea;
+        private readonly bool _textured;
+
+        private Paint(Color top, Color bottom, float y, float height, Rect uvArea, bool textured)
+        {
+            (_top, _bottom, _y, _height, _uvArea, _textured) = (top, bottom, y, height, uvArea, textured);
+        }
+
+        public static Paint Flat(Color c) => new(c, c, 0, 0, default, false);
+
+        public static Paint Gradient(Color top, Color bottom, Rect r) => new(top, bottom, r.Y, r.Height, default, false);
+
+        public static Paint Textured(Color tint, Rect area) => new(tint, tint, 0, 0, area, true);
+
+        public Color ColorAt(Vector2 p) =>
+            _height <= 0 || _top == _bottom ? _top : Color.Lerp(_top, _bottom, Math.Clamp((p.Y - _y) / _height, 0f, 1f));
+
+        public Vector2 UvAt(Vector2 p) => !_textured || _uvArea.Width <= 0 || _uvArea.Height <= 0
+            ? Vector2.Zero
+            : new Vector2(Math.Clamp((p.X - _uvArea.X) / _uvArea.Width, 0f, 1f), Math.Clamp((p.Y - _uvArea.Y) / _uvArea.Height, 0f, 1f));
+    }
+
+    private readonly record struct LiftedMark(float PenX, string Mark);
+
+    private sealed record PreparedText(TextBlock Block, string Family, bool RightToLeft, string[] Bodies, LiftedMark[][] Lifted);
 }

@@ -7,7 +7,7 @@ namespace KestrelQuiz.Desktop.Rendering;
 /// <summary>
 /// Collects textured, coloured triangles in canvas units and draws them in as few calls as the
 /// textures allow. Shapes use a white texel; glyph quads from the font library arrive through
-/// <see cref="DrawQuad"/>. Colours are premultiplied.
+/// <see cref="DrawQuad"/>, mapped by <see cref="GlyphTransform"/>. Colours are premultiplied.
 /// </summary>
 public sealed class VertexBatch : IFontStashRenderer2, IDisposable
 {
@@ -19,6 +19,8 @@ public sealed class VertexBatch : IFontStashRenderer2, IDisposable
     private int _vertexCount;
     private int _indexCount;
     private Texture2D? _texture;
+    private Rectangle? _scissor;
+    private readonly RasterizerState _scissorOn = new() { CullMode = CullMode.None, ScissorTestEnable = true };
 
     public VertexBatch(GraphicsDevice device)
     {
@@ -33,6 +35,17 @@ public sealed class VertexBatch : IFontStashRenderer2, IDisposable
     /// <summary>A single white texel: drawing with it gives the vertex colour alone.</summary>
     public Texture2D White { get; }
 
+    /// <summary>Maps the glyph quads the font library hands in onto the target.</summary>
+    public System.Numerics.Matrix3x2 GlyphTransform { get; set; } = System.Numerics.Matrix3x2.Identity;
+
+    /// <summary>Limits what follows to a rectangle of target pixels; null for the whole target.</summary>
+    public void SetScissor(Rectangle? pixels)
+    {
+        if (_scissor == pixels) return;
+        Flush();
+        _scissor = pixels;
+    }
+
     public void Begin(int width, int height)
     {
         _effect.World = Matrix.Identity;
@@ -41,6 +54,7 @@ public sealed class VertexBatch : IFontStashRenderer2, IDisposable
         _vertexCount = 0;
         _indexCount = 0;
         _texture = null;
+        _scissor = null;
     }
 
     /// <summary>Room for this many vertices and indices drawn with the texture; returns the first vertex's number.</summary>
@@ -67,12 +81,20 @@ public sealed class VertexBatch : IFontStashRenderer2, IDisposable
         ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)
     {
         var i = Reserve(texture, 4, 6);
-        _vertices[_vertexCount++] = topLeft;
-        _vertices[_vertexCount++] = topRight;
-        _vertices[_vertexCount++] = bottomLeft;
-        _vertices[_vertexCount++] = bottomRight;
+        _vertices[_vertexCount++] = Mapped(topLeft);
+        _vertices[_vertexCount++] = Mapped(topRight);
+        _vertices[_vertexCount++] = Mapped(bottomLeft);
+        _vertices[_vertexCount++] = Mapped(bottomRight);
         Triangle(i, i + 1, i + 2);
         Triangle(i + 1, i + 3, i + 2);
+    }
+
+    private VertexPositionColorTexture Mapped(VertexPositionColorTexture v)
+    {
+        var m = GlyphTransform;
+        var p = v.Position;
+        v.Position = new Vector3(p.X * m.M11 + p.Y * m.M21 + m.M31, p.X * m.M12 + p.Y * m.M22 + m.M32, 0);
+        return v;
     }
 
     public void Flush()
@@ -86,7 +108,12 @@ public sealed class VertexBatch : IFontStashRenderer2, IDisposable
         var device = GraphicsDevice;
         device.BlendState = BlendState.AlphaBlend;
         device.DepthStencilState = DepthStencilState.None;
-        device.RasterizerState = RasterizerState.CullNone;
+        if (_scissor is { } scissor)
+        {
+            device.RasterizerState = _scissorOn;
+            device.ScissorRectangle = scissor;
+        }
+        else device.RasterizerState = RasterizerState.CullNone;
         device.SamplerStates[0] = SamplerState.LinearClamp;
         _effect.Texture = _texture;
         foreach (var pass in _effect.CurrentTechnique.Passes)
@@ -102,5 +129,6 @@ public sealed class VertexBatch : IFontStashRenderer2, IDisposable
     {
         _effect.Dispose();
         White.Dispose();
+        _scissorOn.Dispose();
     }
 }

@@ -71,6 +71,27 @@ public sealed class HeadlessHost
         RunFrame();
     }
 
+    /// <summary>Presses at one point, moves to another in even steps (one frame each), and releases there.</summary>
+    public void Drag(System.Numerics.Vector2 from, System.Numerics.Vector2 to, int steps = 8)
+    {
+        Engine.PendingInput.PointerEvents.Add(PointerEvent.Down(from));
+        RunFrame();
+        for (var i = 1; i <= steps; i++)
+        {
+            Engine.PendingInput.PointerEvents.Add(PointerEvent.Move(System.Numerics.Vector2.Lerp(from, to, i / (float)steps)));
+            RunFrame();
+        }
+        Engine.PendingInput.PointerEvents.Add(PointerEvent.Up(to));
+        RunFrame();
+    }
+
+    /// <summary>Turns the mouse wheel over a point (positive: away from the player), then runs one frame.</summary>
+    public void Wheel(System.Numerics.Vector2 at, float notches)
+    {
+        Engine.PendingInput.PointerEvents.Add(PointerEvent.Wheel(at, notches));
+        RunFrame();
+    }
+
     /// <summary>Taps the visible node that shows this text.</summary>
     public void TapText(string text) =>
         Tap(TreeQuery.FindByText(Stage, text) ?? throw new InvalidOperationException($"No visible text '{text}'"));

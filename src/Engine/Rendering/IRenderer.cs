@@ -1,16 +1,25 @@
+using System.Numerics;
 using KestrelQuiz.Engine.Scene;
 using KestrelQuiz.Engine.UI;
 
 namespace KestrelQuiz.Engine.Rendering;
 
-/// <summary>What the scene renderer asks of a drawing back-end. Rectangles are in canvas units.</summary>
+/// <summary>
+/// What the scene renderer asks of a drawing back-end. Rectangles are in layout space (canvas
+/// units before any node's scale or rotation); the transform maps them onto the canvas. Colours
+/// carry the alpha of the node and its ancestors already. The source is the graphic drawn, when
+/// there is one (for recording and caches).
+/// </summary>
 public interface IRenderer
 {
-    void FillRect(Rect rect, Color color, float cornerRadius, Color? gradientBottom);
+    /// <summary>Limits the following draws to a canvas rectangle; null lifts the limit.</summary>
+    void SetClip(Rect? canvasRect);
 
-    void StrokeRect(Rect rect, Color color, float width, float cornerRadius);
+    void FillRect(Graphic? source, Rect rect, in Matrix3x2 transform, Color color, float cornerRadius, Color? gradientBottom);
 
-    void DrawPicture(Picture picture, Rect rect, Color color, float rotation);
+    void StrokeRect(Graphic? source, Rect rect, in Matrix3x2 transform, Color color, float width, float cornerRadius);
 
-    void DrawLabel(Label label, Rect rect, Color color);
+    void DrawPicture(Picture picture, Rect rect, in Matrix3x2 transform, Color color);
+
+    void DrawLabel(Label label, Rect rect, in Matrix3x2 transform, Color color);
 }

@@ -36,6 +36,7 @@ public abstract class Behaviour
         {
             if (_enabled == value) return;
             _enabled = value;
+            Node?.MarkChanged();
             if (value) TryShow();
             else TryHide();
         }

@@ -13,6 +13,17 @@ public sealed partial class Node
     private readonly List<Node> _children = new();
     private readonly List<Behaviour> _behaviours = new();
     private bool _activeSelf = true;
+    private Vector2 _anchorMin = new(0.5f, 0.5f);
+    private Vector2 _anchorMax = new(0.5f, 0.5f);
+    private Vector2 _pivot = new(0.5f, 0.5f);
+    private Vector2 _position;
+    private Vector2 _size = new(100f, 100f);
+    private Vector2 _scale = Vector2.One;
+    private float _rotation;
+    private float _alpha = 1f;
+    private float _feedbackScale = 1f;
+    private bool _clipChildren;
+    private int _sortOrder;
 
     public Node(string name)
     {
@@ -27,18 +38,32 @@ public sealed partial class Node
     /// <summary>The stage this node lives on; null while it is detached from every live root.</summary>
     public Stage? Stage { get; private set; }
 
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
-    public Vector2 Position { get; set; }
-    public Vector2 Size { get; set; } = new(100f, 100f);
-    public Vector2 Scale { get; set; } = Vector2.One;
-    /// <summary>Rotation in degrees, clockwise, about the pivot. Drawn for pictures.</summary>
-    public float Rotation { get; set; }
-    public float Alpha { get; set; } = 1f;
+    public Vector2 AnchorMin { get => _anchorMin; set => Set(ref _anchorMin, value); }
+    public Vector2 AnchorMax { get => _anchorMax; set => Set(ref _anchorMax, value); }
+    public Vector2 Pivot { get => _pivot; set => Set(ref _pivot, value); }
+    public Vector2 Position { get => _position; set => Set(ref _position, value); }
+    public Vector2 Size { get => _size; set => Set(ref _size, value); }
+
+    /// <summary>Scale about the pivot; it applies to the whole subtree, in drawing and in hit tests.</summary>
+    public Vector2 Scale { get => _scale; set => Set(ref _scale, value); }
+
+    /// <summary>Rotation in degrees, clockwise, about the pivot; it turns the whole subtree.</summary>
+    public float Rotation { get => _rotation; set => Set(ref _rotation, value); }
+
+    /// <summary>Opacity; multiplied into every descendant's.</summary>
+    public float Alpha { get => _alpha; set => Set(ref _alpha, value); }
+
+    /// <summary>
+    /// A scale the UI puts on top of <see cref="Scale"/> for feedback (a held button), about the
+    /// centre of the rectangle; 1 when at rest.
+    /// </summary>
+    public float FeedbackScale { get => _feedbackScale; set => Set(ref _feedbackScale, value); }
+
+    /// <summary>Clips this node's drawing and its subtree to its rectangle; hits outside it miss the subtree.</summary>
+    public bool ClipChildren { get => _clipChildren; set => Set(ref _clipChildren, value); }
 
     /// <summary>For root nodes: roots with a higher order are drawn above and tapped first.</summary>
-    public int SortOrder { get; set; }
+    public int SortOrder { get => _sortOrder; set => Set(ref _sortOrder, value); }
 
     public bool ActiveSelf => _activeSelf;
 
@@ -72,37 +97,13 @@ public sealed partial class Node
         return new Rect(px - w * Pivot.X, py - h * Pivot.Y, w, h);
     }
 
-    /// <summary>The rectangle on the canvas, with the scale of this node and its ancestors applied.</summary>
-    public Rect WorldRect
-    {
-        get
-        {
-            if (Parent == null)
-            {
-                var canvas = Stage?.CanvasRect ?? new Rect(0, 0, Stage.CanvasWidth, Stage.CanvasHeight);
-                return Scaled(LocalRect(canvas));
-            }
-            return Scaled(LocalRect(Parent.WorldRect));
-        }
-    }
-
-    private Rect Scaled(Rect r)
-    {
-        if (Scale == Vector2.One) return r;
-        var pivotX = r.X + r.Width * Pivot.X;
-        var pivotY = r.Y + r.Height * Pivot.Y;
-        return new Rect(pivotX - (pivotX - r.X) * Scale.X, pivotY - (pivotY - r.Y) * Scale.Y, r.Width * Scale.X, r.Height * Scale.Y);
-    }
-
-    /// <summary>The product of the alphas of this node and its ancestors.</summary>
-    public float WorldAlpha => Parent == null ? Alpha : Alpha * Parent.WorldAlpha;
-
     public Node AddChild(Node child)
     {
         if (child == this) throw new InvalidOperationException("A node cannot be its own child");
         child.Parent?.RemoveChildInternal(child);
         child.Parent = this;
         _children.Add(child);
+        MarkChanged();
         child.AttachTo(Stage);
         child.RefreshActive();
         return child;
@@ -118,6 +119,7 @@ public sealed partial class Node
     public void RemoveChild(Node child)
     {
         if (child.Parent != this) return;
+        MarkChanged();
         RemoveChildInternal(child);
         child.Parent = null;
         child.DeactivateTree();
@@ -129,6 +131,7 @@ public sealed partial class Node
     /// <summary>Leaves the parent without passing through the hidden state (the node becomes a root next).</summary>
     internal void DetachKeepingState()
     {
+        MarkChanged();
         Parent?._children.Remove(this);
         Parent = null;
     }
@@ -138,6 +141,7 @@ public sealed partial class Node
         if (Parent == null) return;
         Parent._children.Remove(this);
         Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
+        MarkChanged();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -260,6 +264,7 @@ public sealed partial class Node
         var shouldBe = _activeSelf && Stage != null && (Parent == null ? Stage.IsRoot(this) : Parent.ActiveInHierarchy);
         if (shouldBe == ActiveInHierarchy) return;
         ActiveInHierarchy = shouldBe;
+        MarkChanged();
         if (shouldBe)
         {
             foreach (var b in _behaviours.ToArray())
@@ -277,6 +282,7 @@ public sealed partial class Node
     private void DeactivateTree()
     {
         if (!ActiveInHierarchy) return;
+        MarkChanged();
         ActiveInHierarchy = false;
         foreach (var c in _children.ToArray()) c.DeactivateTree();
         foreach (var b in _behaviours.ToArray()) b.HandleNodeDeactivated();

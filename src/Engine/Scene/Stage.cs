@@ -23,6 +23,14 @@ public sealed class Stage
 
     public IReadOnlyList<Node> Roots => _roots;
 
+    /// <summary>
+    /// Grows whenever anything that is drawn changes (layout, transforms, alpha, active flags, the
+    /// tree's shape, graphics' properties). A host draws a frame only when it moved since the last one.
+    /// </summary>
+    public long Version { get; private set; }
+
+    public void MarkChanged() => Version++;
+
     public bool IsRoot(Node node) => _roots.Contains(node);
 
     public void AddRoot(Node node)
@@ -30,6 +38,7 @@ public sealed class Stage
         if (node.Parent != null) throw new InvalidOperationException($"'{node.Name}' has a parent and cannot be a root");
         if (_roots.Contains(node)) return;
         Insert(node);
+        MarkChanged();
         node.AttachTo(this);
         node.RefreshActive();
     }
@@ -39,6 +48,7 @@ public sealed class Stage
     {
         node.DetachKeepingState();
         Insert(node);
+        MarkChanged();
         node.AttachTo(this);
         node.RefreshActive();
     }
@@ -53,6 +63,7 @@ public sealed class Stage
     public void RemoveRoot(Node node)
     {
         if (!_roots.Remove(node)) return;
+        MarkChanged();
         node.RefreshActive();
     }
 

@@ -12,6 +12,7 @@ public sealed class Button : Behaviour, IPointerTarget
     private readonly List<Action> _listeners = new();
     private bool _interactable = true;
     private Color? _normalColor;
+    private float _pressedScale = 0.96f;
 
     public bool Interactable
     {
@@ -28,8 +29,16 @@ public sealed class Button : Behaviour, IPointerTarget
 
     public Color DisabledColor { get; set; } = new(200, 200, 200, 128);
 
-    /// <summary>Scale the renderer draws the node with while pressed, for a little feedback.</summary>
-    public float PressedScale { get; set; } = 0.96f;
+    /// <summary>Scale of the node and its subtree while held, about the rectangle's centre; 1 for none.</summary>
+    public float PressedScale
+    {
+        get => _pressedScale;
+        set
+        {
+            _pressedScale = value;
+            if (IsPressed) Node.FeedbackScale = value;
+        }
+    }
 
     public bool IsPressed { get; private set; }
 
@@ -51,21 +60,21 @@ public sealed class Button : Behaviour, IPointerTarget
     public void OnPointerDown()
     {
         if (!_interactable) return;
-        IsPressed = true;
+        SetPressed(true);
     }
 
-    public void OnPointerUp(bool inside)
-    {
-        IsPressed = false;
-    }
+    public void OnPointerUp(bool inside) => SetPressed(false);
 
     public void OnPointerClick() => Click();
 
     protected override void OnShown() => ApplyTint();
 
-    protected override void OnHidden()
+    protected override void OnHidden() => SetPressed(false);
+
+    private void SetPressed(bool pressed)
     {
-        IsPressed = false;
+        IsPressed = pressed;
+        Node.FeedbackScale = pressed ? _pressedScale : 1f;
     }
 
     private void ApplyTint()

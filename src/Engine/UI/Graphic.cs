@@ -3,10 +3,15 @@ using KestrelQuiz.Engine.Scene;
 
 namespace KestrelQuiz.Engine.UI;
 
-/// <summary>Something drawn in its node's rectangle. A graphic that is a raycast target swallows taps.</summary>
+/// <summary>
+/// Something drawn in its node's rectangle. A graphic that is a raycast target swallows taps. Every
+/// property that shows on screen marks the stage changed when it is set to a new value.
+/// </summary>
 public abstract class Graphic : Behaviour, IPointerTarget
 {
-    public Color Color { get; set; } = Color.White;
+    private Color _color = Color.White;
+
+    public Color Color { get => _color; set => Set(ref _color, value); }
 
     /// <summary>Whether taps on this graphic stop here (a button on the node still gets them).</summary>
     public bool RaycastTarget { get; set; }
@@ -18,4 +23,12 @@ public abstract class Graphic : Behaviour, IPointerTarget
     public void OnPointerUp(bool inside) { }
 
     public void OnPointerClick() { }
+
+    /// <summary>Stores a drawn property and marks the stage changed when the value is new.</summary>
+    protected void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        if (Node != null) Node.MarkChanged();
+    }
 }

@@ -3,23 +3,34 @@ namespace KestrelQuiz.Engine.UI;
 /// <summary>Text in its node's rectangle: wrapped, shrunk to fit if asked, drawn right to left when set.</summary>
 public sealed class Label : Graphic
 {
-    public string Text { get; set; } = "";
-    public float FontSize { get; set; } = 48f;
-    public bool Bold { get; set; }
-    public TextAlign Align { get; set; } = TextAlign.Center;
-    public bool Wrap { get; set; } = true;
+    private string _text = "";
+    private float _fontSize = 48f;
+    private bool _bold;
+    private TextAlign _align = TextAlign.Center;
+    private bool _wrap = true;
+    private bool _shrinkToFit = true;
+    private float _minFontSize = 18f;
+    private bool _rightToLeft;
+    private float _lineSpacing = 1.15f;
+    private string _fontFamily = "";
+
+    public string Text { get => _text; set => Set(ref _text, value); }
+    public float FontSize { get => _fontSize; set => Set(ref _fontSize, value); }
+    public bool Bold { get => _bold; set => Set(ref _bold, value); }
+    public TextAlign Align { get => _align; set => Set(ref _align, value); }
+    public bool Wrap { get => _wrap; set => Set(ref _wrap, value); }
 
     /// <summary>Shrink the font down to <see cref="MinFontSize"/> until the text fits the rectangle.</summary>
-    public bool ShrinkToFit { get; set; } = true;
-    public float MinFontSize { get; set; } = 18f;
+    public bool ShrinkToFit { get => _shrinkToFit; set => Set(ref _shrinkToFit, value); }
+    public float MinFontSize { get => _minFontSize; set => Set(ref _minFontSize, value); }
 
     /// <summary>The text is already in display order for a right-to-left script: align lines to the right.</summary>
-    public bool RightToLeft { get; set; }
+    public bool RightToLeft { get => _rightToLeft; set => Set(ref _rightToLeft, value); }
 
-    public float LineSpacing { get; set; } = 1.15f;
+    public float LineSpacing { get => _lineSpacing; set => Set(ref _lineSpacing, value); }
 
     /// <summary>A font family the renderer knows ("universal", "arabic", "thai", "cjk"); empty picks by script.</summary>
-    public string FontFamily { get; set; } = "";
+    public string FontFamily { get => _fontFamily; set => Set(ref _fontFamily, value); }
 
     public Label() => RaycastTarget = false;
 }

@@ -34,7 +34,7 @@ public static class FunFactScreenBuilder
         dim.Add(new Panel { Color = Theme.Dim });
         dim.Add(new Blocker());
 
-        var cardHeight = withPicture ? 1500f : 1180f;
+        var cardHeight = withPicture ? 1500f : 1040f;
         var card = layout.AddChild(UiFactory.Box("Card", 0.5f, 0.5f, 960, cardHeight));
         var background = card.Add(new Panel { Color = Theme.Card, CornerRadius = Theme.CardRadius, ShadowColor = Theme.CardShadow, ShadowOffset = 18 });
         card.Add(new Blocker());

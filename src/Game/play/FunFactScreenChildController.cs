@@ -14,8 +14,8 @@ namespace KestrelQuiz.Game.Play;
 /// </summary>
 public sealed class FunFactScreenChildController : Behaviour
 {
-    /// <summary>The layout shown last.</summary>
-    public static FunFactScreenChildController? funFactScreenChildController { get; private set; }
+    /// <summary>The layout shown last, kept by the fun fact screen of the running game.</summary>
+    public static FunFactScreenChildController? funFactScreenChildController => FunFactScreenController.funFactScreenController?.ShownLayout;
 
     public Button? ContinueButton { get; set; }
     public Button? CloseButton { get; set; }
@@ -33,8 +33,10 @@ public sealed class FunFactScreenChildController : Behaviour
     public Picture? questionImage { get; set; }
     public Animator? StateMachine { get; set; }
 
-    /// <summary>Shares the fun fact as a picture; null while this build has no sharing, and the Share button is hidden.</summary>
-    public static Action? ShareFunFactAction { get; set; }
+    /// <summary>The picture of the fun fact card that is shared: "{0}/funFact_temp_image.png" in the data folder.</summary>
+    public static string FunFactImagePath() => Path.Combine(DeviceInfo.DataFolder, "funFact_temp_image.png");
+
+    private static bool CanShare => PlatformBridge.Capture.IsInstalled && PlatformBridge.ShareSheet.IsInstalled;
 
     public bool IsShown => Node.ActiveInHierarchy;
 
@@ -59,7 +61,7 @@ public sealed class FunFactScreenChildController : Behaviour
 
     protected override void OnShown()
     {
-        funFactScreenChildController = this;
+        if (FunFactScreenController.funFactScreenController is { } screen) screen.ShownLayout = this;
         SetUpFunfactScreenData();
         ActivateBackgroundDim(true);
         ActivateFunFactParrent(true);
@@ -94,7 +96,13 @@ public sealed class FunFactScreenChildController : Behaviour
         if (FunFactHeading != null) FunFactHeading.Text = XmlParserController.ReturnLocalizedText(TextIds.DidYouKnow, true);
         if (ContinueText != null) ContinueText.Text = XmlParserController.ReturnLocalizedText(TextIds.Continue, true);
         if (ShareText != null) ShareText.Text = XmlParserController.ReturnLocalizedText(TextIds.Share, true);
-        ShareButton?.Node.SetActive(ShareFunFactAction != null);
+        ShareButton?.Node.SetActive(CanShare);
+        // Continue takes the middle when there is nothing to share.
+        var cont = ContinueButton!.Node;
+        var x = CanShare ? 1f : 0.5f;
+        cont.AnchorMin = cont.AnchorMin with { X = x };
+        cont.AnchorMax = cont.AnchorMax with { X = x };
+        cont.Position = cont.Position with { X = CanShare ? -310 : 0 };
     }
 
     public void ActivateBackgroundDim(bool activate) => dimBackground!.SetActive(activate);
@@ -144,5 +152,13 @@ public sealed class FunFactScreenChildController : Behaviour
         fallback();
     }
 
-    public void ShareFunFact() => ShareFunFactAction?.Invoke();
+    /// <summary>Takes a picture of the fun fact card and hands it to the share sheet.</summary>
+    public void ShareFunFact()
+    {
+        SoundsController.soundsController?.PlaySound(SoundsController.SOUND_IDS.STANDARD_BTN_CLICK);
+        if (!CanShare) return;
+        var path = FunFactImagePath();
+        if (!PlatformBridge.Capture.Current.CapturePng(funFactParrent, path)) return;
+        CommunicationController.ShareFunFactScreen(path, "");
+    }
 }

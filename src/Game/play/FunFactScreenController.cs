@@ -19,10 +19,10 @@ public sealed class FunFactScreenController : Behaviour
     public Color greenFunFactScreenTitleColor { get; set; }
     public Color redFunFactScreenTitleColor { get; set; }
 
-    /// <summary>Asked when the screen opens after the tenth finished question; the platform bridge answers it.</summary>
-    public static Action? AskForReview { get; set; }
-
     public bool IsShown => Screen?.ActiveInHierarchy == true;
+
+    /// <summary>The layout shown last.</summary>
+    public FunFactScreenChildController? ShownLayout { get; set; }
 
     protected override void OnCreated()
     {
@@ -47,10 +47,8 @@ public sealed class FunFactScreenController : Behaviour
             layout.dimBackground!.SetActive(false);
             layout.funFactParrent!.SetActive(false);
             layout.StateMachine!.SetBool("funFactSwitcher", false);
-            var wasShown = IsShown;
             Screen!.SetActive(true);
             layout.Node.SetActive(true);
-            if (!wasShown && QuestionsController.IsTenQuestionAnseredCorrect()) AskForReview?.Invoke();
             return;
         }
         Screen!.SetActive(false);

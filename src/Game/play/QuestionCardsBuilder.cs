@@ -14,8 +14,8 @@ public static class QuestionCardsBuilder
 
     private static readonly (float Scale, float Y, Color Color)[] Slots =
     {
-        (0.86f, -64f, Theme.CardBack),
-        (0.93f, -32f, Theme.CardMiddle),
+        (0.86f, -140f, Theme.CardBack),
+        (0.93f, -72f, Theme.CardMiddle),
         (1f, 0f, Theme.Card),
     };
 

@@ -109,22 +109,18 @@ public sealed class QuestionInputDataController : Behaviour
     }
 
     /// <summary>
-    /// Moves the answer streak (a correct answer adds one, anything else ends it) and says whether a
-    /// bonus is due before the fun fact. The streak and question-number bonuses are decided by the
-    /// bonus rules through <see cref="BonusCheck"/>; without them no bonus is due.
+    /// The bonus rules after the feedback: the streak moves with the outcome and the question-number
+    /// gifts are looked up; true when a bonus notice comes before the fun fact.
     /// </summary>
-    private bool checkBonus()
+    private static bool checkBonus()
     {
         Log.Info("Checking for a bonus");
-        if (QuestionsController.currentQuestion?.Question_State == QuestionModel.QuestionState.QuestionAnswerd)
-            QuestionsController.NumberOfQuestionsAnsweeredCorrectlyInRow++;
-        else
-            QuestionsController.NumberOfQuestionsAnsweeredCorrectlyInRow = 0;
-        return BonusCheck?.Invoke() == true;
+        if (!QuestionsController.CheckBonusAfterOutcome()) return false;
+        if (BonusNotice != null) return true;
+        // Without the bonus layer on the card a due bonus would leave the player on the feedback.
+        Log.Warning("A bonus is due but this build has no bonus layer; the fun fact opens");
+        return false;
     }
-
-    /// <summary>The bonus rules' verdict after the streak has moved: true when a bonus notice comes before the fun fact.</summary>
-    public static Func<bool>? BonusCheck { get; set; }
 
     /// <summary>Where the bonus notice opens; the bonus layer of the front card registers here.</summary>
     public static Action<QuestionDataController, bool>? BonusNotice { get; set; }

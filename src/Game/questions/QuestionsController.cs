@@ -63,6 +63,8 @@ public sealed partial class QuestionsController : Behaviour
         currentQuestionType = nextQuestionType = QuestionModel.QuestionType.guessThePicture_JSON;
         numOfAnsweredQuestion = 0;
         NumberOfQuestionsAnsweeredCorrectlyInRow = 0;
+        SpecificQuestionNumbersForBonusArray = Array.Empty<SpecificQuestionIndexBonusClass>();
+        lastAchievedSpecificQuestionIndexBonus = null;
     }
 
     protected override void OnCreated()

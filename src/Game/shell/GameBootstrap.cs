@@ -61,6 +61,8 @@ public static class GameBootstrap
     public static void ResetClassState()
     {
         SingleInstance.ResetAll();
+        Play.QuestionScreenController.IsAskFriendShown = null;
+        Play.QuestionInputDataController.BonusNotice = null;
         // A new game installs every service again; until then nothing reaches the previous one's.
         GameClock.Uninstall();
         DeviceInfo.Uninstall();

@@ -16,6 +16,17 @@ public sealed partial class CommunicationController : Behaviour
     public const string MainSceneName = "MainScene";
     public const int FirstAppSceneIndex = 1;
 
+    /// <summary>The reward setups of the bonus lives; the game runs <see cref="A_B_TEST_SETUP_BONUS_LIVES.SETUP_C"/>.</summary>
+    public enum A_B_TEST_SETUP_BONUS_LIVES
+    {
+        UNDEFINED = 0,
+        SETUP_A = 1,
+        SETUP_B = 2,
+        SETUP_C = 3,
+    }
+
+    public static A_B_TEST_SETUP_BONUS_LIVES GetCurrentBonusLivesSetup() => A_B_TEST_SETUP_BONUS_LIVES.SETUP_C;
+
     public static CommunicationController? communicationController => SingleInstance.Get<CommunicationController>();
 
     public static bool isFristEntryInApp = true;

@@ -186,6 +186,8 @@ public sealed class LoaderController : Behaviour
         ContinueToMainScene();
     }
 
+    public static void FormSpecificQuestionsBonusArrayList() => QuestionsController.FormSpecificQuestionsBonusArrayList();
+
     public void ContinueToMainScene()
     {
         QuestionsController.ParseAllQuestionsFromJson();
@@ -193,6 +195,7 @@ public sealed class LoaderController : Behaviour
         if (reach == NetworkReachability.ReachableViaLocalAreaNetwork
             || (reach == NetworkReachability.ReachableViaCarrierDataNetwork && UserPermissions.is3gPermissionGranted()))
             DownloadImagesController.QuestionImagesStartDownload();
+        FormSpecificQuestionsBonusArrayList();
         StartRoutine(LoadALevel(scenePath));
     }
 

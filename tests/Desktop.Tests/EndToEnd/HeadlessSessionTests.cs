@@ -39,7 +39,7 @@ public sealed class HeadlessSessionTests : IDisposable
         Assert.Equal("10", Node("MainScene/Screens/MainMenu/Lives/LivesNumber")?.GetProperty("text").GetString());
 
         _game.Ok("tap MainScene/Screens/MainMenu/Content/PlayBtn");
-        var number = Nodes(_game.Ok("tree")).Single(n => n.GetProperty("path").GetString()!.EndsWith("/Card/Number", StringComparison.Ordinal));
+        var number = Nodes(_game.Ok("tree")).Single(n => n.GetProperty("path").GetString()!.EndsWith("/Card2/NoImage/Number", StringComparison.Ordinal));
         Assert.StartsWith("Question 1 of ", number.GetProperty("text").GetString());
         Assert.Equal(1, _game.Ok("pref NUMBER_OF_ENTRIES_IN_APP").GetProperty("value").GetInt32());
         Assert.Equal("int", _game.Ok("pref NUMBER_OF_ENTRIES_IN_APP").GetProperty("kind").GetString());

@@ -45,6 +45,23 @@ public class SingleInstanceWiringTests
     }
 
     [Fact]
+    public void AFunFactLeftOpenByAnEarlierGame_DoesNotTakeTheNextGamesBackKey()
+    {
+        var first = new GameTestHost(new TestContent().WithBank("ENGLISH", new BankBuilder().MultipleChoice("1", correct: 0).MultipleChoice("2").Build()));
+        first.RunToMainMenu();
+        first.Host.Tap("MainScene/Screens/MainMenu/Content/PlayBtn");
+        first.Host.TapText("A0");
+        Assert.True(first.Host.RunUntil(() => FunFactScreenChildController.funFactScreenChildController?.IsShown == true, 300));
+        // The first game is abandoned with its fun fact on screen, as a test that ends there leaves it.
+
+        using var second = new GameTestHost();
+        second.RunToMainMenu();
+        second.Host.Back();
+        Assert.True(second.Host.Find("MainScene/Dialogs/DialogLayer/QuitDialog")?.ActiveInHierarchy);
+        first.Content.Dispose();
+    }
+
+    [Fact]
     public void ServiceHolders_RefuseToRun_BeforeTheyAreInstalled()
     {
         GameBootstrap.ResetClassState();

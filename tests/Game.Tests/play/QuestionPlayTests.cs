@@ -1,0 +1,189 @@
+using KestrelQuiz.Engine.UI;
+using KestrelQuiz.Game.Platform;
+using KestrelQuiz.Game.Play;
+using KestrelQuiz.Game.Questions;
+using KestrelQuiz.Game.Shell;
+using KestrelQuiz.Game.Tests.Support;
+
+namespace KestrelQuiz.Game.Tests.Play;
+
+public class QuestionPlayTests
+{
+    private const string Screens = "MainScene/Screens/QuestionScreens";
+    private const string FunFact = "MainScene/FunFactScreen/Screen";
+    private const string Resume = "MainScene/ResumeQuestionScreen/Screen";
+
+    private static GameTestHost Start(BankBuilder bank)
+    {
+        var game = new GameTestHost(new TestContent().WithBank("ENGLISH", bank.Build()));
+        GameRandom.Seed(7);
+        game.RunToMainMenu();
+        game.Host.Tap("MainScene/Screens/MainMenu/Content/PlayBtn");
+        return game;
+    }
+
+    private static bool Shown(GameTestHost game, string path) => game.Host.Find(path)?.ActiveInHierarchy == true;
+
+    private static int Lives => Hint_Life_Skip_Controller.ReturnNumberOfLives();
+
+    private static string? Title(GameTestHost game) =>
+        game.Host.Stage.AllNodes().FirstOrDefault(n => n.Name == "Title" && n.ActiveInHierarchy && n.Path.StartsWith(FunFact))?.Get<Label>()?.Text;
+
+    /// <summary>Runs through the feedback until the fun fact's buttons take taps.</summary>
+    private static void RunToFunFact(GameTestHost game)
+    {
+        Assert.True(game.Host.RunUntil(() => Shown(game, FunFact) && !UserInputBlockerController.userInputBlockerController!.IsShown, 300),
+            "the fun fact never became usable");
+    }
+
+    [Fact]
+    public void MultipleChoice_WrongPickCostsALifeAndClosesIt_CorrectPickEnds_ThenFunFactAndTheNextQuestion()
+    {
+        using var game = Start(new BankBuilder().MultipleChoice("1", correct: 0).TrueFalse("2", "false"));
+        var screen = QuestionMultipleChoiseTextController.questionMultipleChoiseTextController!;
+        Assert.True(screen.IsShown);
+        Assert.False(QuestionsHeaderController.questionsHeaderController!.Countdown.timerPaused);
+
+        game.Host.TapText("A2");
+        Assert.Equal(9, Lives);
+        var wrong = screen.Buttons.Single(b => b.btnText.Text == "A2");
+        Assert.False(wrong.RealAnswerBtn.Interactable);
+        Assert.Equal(QuestionMultipleChoiseController.WrongMark, wrong.Mark.Text);
+        Assert.Equal(QuestionModel.QuestionState.QuestionUnanswered, QuestionsController.currentQuestion!.Question_State);
+
+        game.Host.TapText("A0");
+        Assert.Equal(9, Lives);
+        Assert.Equal(QuestionModel.QuestionState.QuestionAnswerd, QuestionsController.currentQuestion!.Question_State);
+        Assert.Equal(1, PlayerPrefs.GetInt(PlayerPrefsKeys.NUM_OF_CORRECTLY_ANSWERED_QUESTIONS));
+        Assert.True(UserInputBlockerController.userInputBlockerController!.IsShown);
+        Assert.True(QuestionsHeaderController.questionsHeaderController.Countdown.timerPaused);
+
+        RunToFunFact(game);
+        Assert.Contains("Correct!", Title(game));
+        Assert.Contains(game.Host.Stage.AllNodes(), n => n.ActiveInHierarchy && n.Get<Label>()?.Text == "Bravo, that's the right answer!");
+        Assert.Equal(1, QuestionsController.NumberOfQuestionsAnsweeredCorrectlyInRow);
+
+        game.Host.TapText("Continue");
+        Assert.True(game.Host.RunUntil(() => QuestionTrueFalseController.questionTrueFalseController?.IsShown == true, 240), "the next question never came");
+        Assert.Equal("trueFalse_JSON_ID_2", QuestionsController.currentQuestion!.Question_ID);
+        Assert.False(UserInputBlockerController.userInputBlockerController.IsShown);
+        Assert.False(Shown(game, FunFact));
+        Assert.False(QuestionsHeaderController.questionsHeaderController.Countdown.timerPaused);
+    }
+
+    [Fact]
+    public void MultipleChoice_ThreeWrongPicks_EndAsAnsweredIncorrectly_AndTheFunFactShowsTheAnswer()
+    {
+        using var game = Start(new BankBuilder().MultipleChoice("1", correct: 3).MultipleChoice("2"));
+        foreach (var text in new[] { "A0", "A1", "A2" }) game.Host.TapText(text);
+        Assert.Equal(7, Lives);
+        Assert.Equal(QuestionModel.QuestionState.QuestionAnswerdIncorectly, QuestionsController.currentQuestion!.Question_State);
+        Assert.Equal(1, PlayerPrefs.GetInt(PlayerPrefsKeys.NUM_OF_INCORRECTLY_ANSWERED_QUESTIONS));
+        RunToFunFact(game);
+        Assert.Contains("Wrong answer", Title(game));
+        Assert.Contains(game.Host.Stage.AllNodes(), n => n.ActiveInHierarchy && n.Path.StartsWith(FunFact) && n.Get<Label>()?.Text == "A3");
+        Assert.Equal(0, QuestionsController.NumberOfQuestionsAnsweeredCorrectlyInRow);
+    }
+
+    [Fact]
+    public void MultipleChoice_LastLifeLostOnAFirstWrongPick_StopsTheCountdown_QuestionStaysOpen()
+    {
+        using var game = Start(new BankBuilder().MultipleChoice("1", correct: 0));
+        PlayerPrefs.SetInt(PlayerPrefsKeys.LIVES_NUMBER_KEY, 1);
+        game.Host.TapText("A1");
+        Assert.Equal(0, Lives);
+        Assert.True(QuestionsHeaderController.questionsHeaderController!.Countdown.timerPaused);
+        Assert.Equal(QuestionModel.QuestionState.QuestionUnanswered, QuestionsController.currentQuestion!.Question_State);
+    }
+
+    [Theory]
+    [InlineData("true", "True", QuestionModel.QuestionState.QuestionAnswerd, 10)]
+    [InlineData("false", "True", QuestionModel.QuestionState.QuestionAnswerdIncorectly, 9)]
+    [InlineData("false", "False", QuestionModel.QuestionState.QuestionAnswerd, 10)]
+    public void TrueFalse_OnePickEndsTheQuestion(string answer, string pick, QuestionModel.QuestionState state, int lives)
+    {
+        using var game = Start(new BankBuilder().TrueFalse("1", answer).TrueFalse("2"));
+        game.Host.TapText(pick);
+        Assert.Equal(state, QuestionsController.currentQuestion!.Question_State);
+        Assert.Equal(lives, Lives);
+    }
+
+    [Fact]
+    public void TimeOut_CostsALife_StoresZero_AndTheFunFactSaysTimesUp()
+    {
+        using var game = Start(new BankBuilder().MultipleChoice("1").MultipleChoice("2"));
+        var header = QuestionsHeaderController.questionsHeaderController!;
+        game.Host.RunSeconds(20.5f);
+        Assert.Equal("10", header.RemainingTime!.Text);
+        Assert.True(header.Countdown.timerSoundStarted);
+        Assert.True(game.Host.RunUntil(() => QuestionsController.currentQuestion!.Question_State != QuestionModel.QuestionState.QuestionUnanswered, 900));
+        Assert.Equal(QuestionModel.QuestionState.QuestionTimedOut, QuestionsController.currentQuestion!.Question_State);
+        Assert.Equal(0, QuestionsController.currentQuestion.RemainingQuestionTime);
+        Assert.Equal(9, Lives);
+        Assert.Equal("0", header.RemainingTime.Text);
+        RunToFunFact(game);
+        Assert.Contains("Time's up!", Title(game));
+    }
+
+    [Fact]
+    public void Pause_ShowsTheResumeScreen_CountdownStandsStill_ResumeGoesOn_AndAPauseDuringFeedbackDoesNothing()
+    {
+        using var game = Start(new BankBuilder().MultipleChoice("1", correct: 0).MultipleChoice("2"));
+        var header = QuestionsHeaderController.questionsHeaderController!;
+        game.Host.RunSeconds(5f);
+        QuestionScreens.questionScreens!.Node.BroadcastMessage("GamePaused", true);
+        Assert.True(Shown(game, Resume));
+        var left = QuestionsController.currentQuestion!.RemainingQuestionTime;
+        Assert.InRange(left, 24000, 25100);
+        game.Host.RunSeconds(10f);
+        Assert.Equal(left, header.Countdown.timerValue_ms);
+        game.Host.TapText("Resume");
+        Assert.False(Shown(game, Resume));
+        game.Host.RunSeconds(1f);
+        Assert.InRange(header.Countdown.timerValue_ms, left - 1100, left - 900);
+
+        game.Host.TapText("A0");
+        QuestionScreens.questionScreens.Node.BroadcastMessage("GamePaused", true);
+        Assert.False(Shown(game, Resume));
+    }
+
+    [Fact]
+    public void MenuVisit_KeepsTheTimeLeftAndTheClosedAnswers_UnderTheResumeScreen()
+    {
+        using var game = Start(new BankBuilder().MultipleChoice("1", correct: 0).MultipleChoice("2"));
+        game.Host.TapText("A3");
+        game.Host.RunSeconds(3f);
+        game.Host.Back();
+        var left = QuestionsController.currentQuestion!.RemainingQuestionTime;
+        game.Host.RunSeconds(5f);
+        game.Host.Tap("MainScene/Screens/MainMenu/Content/PlayBtn");
+        Assert.True(Shown(game, Resume));
+        Assert.Equal(left.ToString(), (QuestionsHeaderController.questionsHeaderController!.Countdown.timerValue_ms).ToString());
+        var screen = QuestionMultipleChoiseTextController.questionMultipleChoiseTextController!;
+        Assert.False(screen.Buttons.Single(b => b.btnText.Text == "A3").RealAnswerBtn.Interactable);
+        Assert.Equal(9, Lives);
+    }
+
+    [Fact]
+    public void KillDuringTheFeedback_AndRestart_CountsTheOutcomeOnce_PaysNoLifeTwice_AndGoesOnAtTheNextQuestion()
+    {
+        var content = new TestContent().WithBank("ENGLISH", new BankBuilder().MultipleChoice("1", correct: 0).MultipleChoice("2").MultipleChoice("3").Build());
+        var game = new GameTestHost(content);
+        game.RunToMainMenu();
+        game.Host.Tap("MainScene/Screens/MainMenu/Content/PlayBtn");
+        game.Host.TapText("A1");
+        game.Host.TapText("A2");
+        game.Host.TapText("A3");
+        game.Host.RunFrames(10);
+        // No shutdown: the process dies here, and only what the store saved survives.
+        using var restarted = new GameTestHost(content, game.DataFolder);
+        restarted.RunToMainMenu();
+        Assert.Equal(1, PlayerPrefs.GetInt(PlayerPrefsKeys.NUM_OF_INCORRECTLY_ANSWERED_QUESTIONS));
+        Assert.Equal(7, Lives);
+        restarted.Host.Tap("MainScene/Screens/MainMenu/Content/PlayBtn");
+        Assert.Equal("withoutPicture_JSON_ID_2", QuestionsController.currentQuestion!.Question_ID);
+        Assert.False(Shown(restarted, Resume));
+        Assert.Equal(30000, QuestionsController.currentQuestion.RemainingQuestionTime);
+        content.Dispose();
+    }
+}
