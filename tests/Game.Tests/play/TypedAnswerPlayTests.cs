@@ -124,6 +124,7 @@ public sealed class TypedAnswerPlayTests
         var dialog = "MainScene/Dialogs/DialogLayer/AskFriendDialog/Wrap/";
         Assert.All(new[] { 1, 2, 3 }, i => Assert.False(game.Host.Get(dialog + "ShareOption" + i).ActiveSelf));
 
+        game.Host.RunSeconds(AbstractDialog.OpeningSeconds);
         game.Host.Tap(dialog + "DefaultShareOption");
         game.Host.Tap(dialog + "DefaultShareOption");
         Assert.Equal(2, AskFriendDialog.askFriendDialog!.Shares);
