@@ -1,5 +1,3 @@
-using System.Collections;
-using KestrelQuiz.Engine.Routines;
 using KestrelQuiz.Engine.Scene;
 using KestrelQuiz.Engine.UI;
 using KestrelQuiz.Game.Ads;
@@ -46,6 +44,8 @@ public sealed class Hint_Skip_AskFriendController : Behaviour
     public HintButtonLook Look { get; private set; }
 
     private bool _wired;
+    private float _nextRefresh;
+    private int _shownCount = -1;
 
     protected override void OnCreated()
     {
@@ -74,7 +74,16 @@ public sealed class Hint_Skip_AskFriendController : Behaviour
         RefreshTexts();
         SetHintBtnState();
         LoadHintVideo?.Invoke();
-        StartRoutine(RefreshEverySecond());
+        _nextRefresh = Clocks.Time + RefreshSeconds;
+    }
+
+    // The once-a-second look check runs in the frame step rather than a routine, so a shown
+    // question allocates nothing per frame.
+    protected override void OnUpdate()
+    {
+        if (Clocks.Time < _nextRefresh) return;
+        _nextRefresh = Clocks.Time + RefreshSeconds;
+        SetHintBtnState();
     }
 
     public void Activate(bool activate) => Node.SetActive(activate);
@@ -99,7 +108,11 @@ public sealed class Hint_Skip_AskFriendController : Behaviour
         hintBckgImage!.SetActive(true);
         hintIcon!.SetActive(Look == HintButtonLook.VideoIcon);
         numOfLeftHints!.Node.SetActive(Look == HintButtonLook.Number);
-        numOfLeftHints.Text = hints.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (hints != _shownCount)
+        {
+            _shownCount = hints;
+            numOfLeftHints.Text = hints.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
     }
 
     public void disableHintBtn()
@@ -179,13 +192,4 @@ public sealed class Hint_Skip_AskFriendController : Behaviour
     }
 
     private static QuestionScreenController? Shown(QuestionScreenController? screen) => screen is { IsShown: true } ? screen : null;
-
-    private IEnumerator RefreshEverySecond()
-    {
-        while (true)
-        {
-            yield return Wait.Seconds(RefreshSeconds);
-            SetHintBtnState();
-        }
-    }
 }
