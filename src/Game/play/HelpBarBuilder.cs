@@ -76,7 +76,7 @@ public static class HelpBarBuilder
 
     private static Node Badge(Node pill, string name, Color fill)
     {
-        var badge = pill.AddChild(UiFactory.Box(name, 1f, 0f, 72, 72, -14, 6));
+        var badge = pill.AddChild(UiFactory.Box(name, 1f, 0f, 72, 72, -14, 16));
         badge.Add(new Panel { Color = fill, CornerRadius = 36, BorderColor = Theme.Card, BorderWidth = 5 });
         return badge;
     }

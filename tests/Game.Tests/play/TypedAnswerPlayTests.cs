@@ -50,10 +50,14 @@ public sealed class TypedAnswerPlayTests
         Assert.Equal(1, PlayerPrefs.GetInt(PlayerPrefsKeys.NUM_OF_CORRECTLY_ANSWERED_QUESTIONS, 0));
     }
 
-    [Fact]
-    public void AnswerThatCannotBeLaidOut_IsGivenUp_AndTheNextQuestionPlays()
+    [Theory]
+    // Past the 30 grid positions.
+    [InlineData("ABCDEFGHIJKLMNOPQRSTUVWXYZABCDEFGH")]
+    // Fits the grid, but 21 letters cannot all be on the 20 keys.
+    [InlineData("ABCDEFGHIJ KLMNOPQRSTU")]
+    public void AnswerThatCannotBeLaidOut_IsGivenUp_AndTheNextQuestionPlays(string answer)
     {
-        using var game = Start(new BankBuilder().Typed("1", "ABCDEFGHIJKLMNOPQRSTUVWXYZABCDEFGH").Typed("2", "Oslo"));
+        using var game = Start(new BankBuilder().Typed("1", answer).Typed("2", "Oslo"));
 
         Assert.True(game.Host.RunUntil(() => QuestionsController.currentQuestion?.Question_ID == "QA_JSON_ID_2", 300));
         RunToTypedScreen(game);
