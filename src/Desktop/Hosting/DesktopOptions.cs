@@ -19,6 +19,7 @@ public sealed class DesktopOptions
           --automation         read commands from standard input, answer JSON lines on standard output
           --headless           no window; needs --automation
           --demo-scripts       show a sample of every script and shape over the game (developer aid)
+          --developer          developer keys: Z and X switch to the next and previous language
           --help               show this text
         """;
 
@@ -31,6 +32,7 @@ public sealed class DesktopOptions
     public bool Automation { get; private set; }
     public bool Headless { get; private set; }
     public bool DemoScripts { get; private set; }
+    public bool Developer { get; private set; }
     public bool Help { get; private set; }
 
     /// <summary>Reads the arguments; throws <see cref="UsageException"/> for anything it cannot run.</summary>
@@ -72,6 +74,7 @@ public sealed class DesktopOptions
                 case "--automation": o.Automation = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--demo-scripts": o.DemoScripts = true; break;
+                case "--developer": o.Developer = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new UsageException($"unknown option '{arg}'");
             }
@@ -91,6 +94,7 @@ public sealed class DesktopOptions
             Resources = ContentFolderResources.BesideExecutable(),
             Network = FixedNetworkMonitor.FromName(Network),
             LanguageCode = Language,
+            Developer = Developer,
             Settings = GameSettings.Load(SettingsPath ?? Path.Combine(AppContext.BaseDirectory, "settings.json")),
             ScreenCapture = capture,
             Opener = opener,

@@ -17,6 +17,9 @@ public sealed class GameOptions
 
     public GameSettings Settings { get; init; } = new();
 
+    /// <summary>Developer keys on (Z and X walk the languages); off for players, who type letters.</summary>
+    public bool Developer { get; init; }
+
     /// <summary>Use an in-memory preference store instead of the file in the data folder.</summary>
     public bool InMemoryStore { get; init; }
 

@@ -105,6 +105,9 @@ public sealed class FunFactScreenChildController : Behaviour
         cont.Position = cont.Position with { X = CanShare ? -310 : 0 };
     }
 
+    /// <summary>The receiver of the language-changed message.</summary>
+    public void LanguageChanged() => SetUpFunfactScreenData();
+
     public void ActivateBackgroundDim(bool activate) => dimBackground!.SetActive(activate);
 
     public void ActivateFunFactParrent(bool activate) => funFactParrent!.SetActive(activate);

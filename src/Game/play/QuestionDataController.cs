@@ -24,6 +24,8 @@ public abstract class QuestionDataController : Behaviour
 
     public QuestionInputDataCard.cardType cardType { get; private set; }
 
+    private int _number;
+
     protected override void OnCreated()
     {
         Wire.Required(this, answered_totalNumber_questionsLabel, nameof(answered_totalNumber_questionsLabel));
@@ -35,21 +37,30 @@ public abstract class QuestionDataController : Behaviour
     public void SetQuestionData(QuestionModel question, QuestionInputDataCard.cardType type)
     {
         cardType = type;
-        var number = QuestionsController.TotalNumOfQuestions - QuestionsController.TotalNumOfLeftQuestions + 1
+        _number = QuestionsController.TotalNumOfQuestions - QuestionsController.TotalNumOfLeftQuestions + 1
             + (type == QuestionInputDataCard.cardType.nextCard ? 1 : 0);
-        answered_totalNumber_questionsLabel!.Text = Language.OpenedAndTotalNumQuestionsReplacer(
-            XmlParserController.ReturnLocalizedText(TextIds.QuestionOfTotal, false), number);
+        SetNumber();
         var arabic = Language.SELECTED_LANGUAGE == nameof(Language.languagesEnum.ARABIC);
         questionText!.Text = arabic ? XmlParserController.FixArabic(question.Question_Text) : question.Question_Text;
         if (QuestionScreens.questionScreens is { } palette)
         {
-            answered_totalNumber_questionsLabel.Color = palette.QuestionCardUpperTextColor;
+            answered_totalNumber_questionsLabel!.Color = palette.QuestionCardUpperTextColor;
             questionText.Color = palette.QuestionCardMiddleTextColor;
         }
         SetImage(question);
         SetCardComponentsToInitialValues();
         AddtionalCardSettings();
     }
+
+    /// <summary>The receiver of the language-changed message: the number line is an interface text.</summary>
+    public void LanguageChanged()
+    {
+        if (_number > 0) SetNumber();
+    }
+
+    // The number is the one the card was filled with: after an outcome the counters already point further.
+    private void SetNumber() => answered_totalNumber_questionsLabel!.Text = Language.OpenedAndTotalNumQuestionsReplacer(
+        XmlParserController.ReturnLocalizedText(TextIds.QuestionOfTotal, false), _number);
 
     public void SetCardComponentsToInitialValues()
     {

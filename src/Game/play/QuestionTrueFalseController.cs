@@ -59,6 +59,9 @@ public sealed class QuestionTrueFalseController : QuestionScreenController
         FalseText!.Text = XmlParserController.ReturnLocalizedText(TextIds.False, true);
     }
 
+    /// <summary>The receiver of the language-changed message.</summary>
+    public void LanguageChanged() => RefreshTexts();
+
     public void AnswerTrueClicked() => Picked(true);
 
     public void AnswerFalseClicked() => Picked(false);

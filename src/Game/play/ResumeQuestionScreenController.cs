@@ -61,10 +61,16 @@ public sealed class ResumeQuestionScreenController : Behaviour
             HomeButton!.AddListener(HomeClicked);
             BackgroundButton!.AddListener(BackgroundClicked);
         }
+        LanguageChanged();
+        if (DialogWrap != null) StartRoutine(Open());
+    }
+
+    /// <summary>Fills the texts; also the receiver of the language-changed message.</summary>
+    public void LanguageChanged()
+    {
         if (TitleText != null) TitleText.Text = XmlParserController.ReturnLocalizedText(TextIds.GamePaused, true);
         if (ResumeText != null) ResumeText.Text = XmlParserController.ReturnLocalizedText(TextIds.Resume, true);
         if (HomeText != null) HomeText.Text = XmlParserController.ReturnLocalizedText(TextIds.MainMenu, true);
-        if (DialogWrap != null) StartRoutine(Open());
     }
 
     private IEnumerator Open()

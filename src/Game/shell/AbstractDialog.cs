@@ -41,6 +41,12 @@ public abstract class AbstractDialog : Behaviour
     /// <summary>Fills the dialog's texts each time it is shown.</summary>
     protected virtual void RefreshTexts() { }
 
+    /// <summary>The button Enter presses while this dialog is open and nothing is focused; null for none.</summary>
+    public virtual Engine.UI.Button? DefaultButton => null;
+
+    /// <summary>The receiver of the language-changed message.</summary>
+    public void LanguageChanged() => RefreshTexts();
+
     /// <summary>What the back key does while this dialog is on top: the dialog's own close action.</summary>
     public virtual void BackExit()
     {

@@ -33,6 +33,7 @@ public static class GameBootstrap
         GameClock.Install(host.Clocks);
         PlayerPrefs.Install(options.InMemoryStore ? new MemoryPreferenceStore() : SqlitePreferenceStore.Open(options.DataFolder));
         Language.ReloadSelectedLanguage();
+        XmlParserController.DeveloperShortcuts = options.Developer;
         if (options.ScreenCapture != null) PlatformBridge.Capture.Install(options.ScreenCapture);
         if (options.Opener != null) PlatformBridge.Opener.Install(options.Opener);
         if (options.ShareSheet != null) PlatformBridge.ShareSheet.Install(options.ShareSheet);

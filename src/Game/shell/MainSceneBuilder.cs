@@ -42,6 +42,7 @@ public sealed class MainSceneBuilder : SceneBuilder
             InputBlocker = blocker.Get<UserInputBlockerController>(),
         });
         controllers.Add(new EscapeController());
+        controllers.Add(new KeyboardPlayController { SceneRoot = root });
         return root;
     }
 }

@@ -18,6 +18,9 @@ public sealed class QuitDialog : AbstractDialog
 
     public override DialogsController.DialogMode Mode => DialogsController.DialogMode.Quit;
 
+    /// <summary>Enter keeps the game: staying is the safe answer.</summary>
+    public override Button? DefaultButton => NoBtn;
+
     protected override void OnCreated()
     {
         Wire.Required(this, YesBtn, nameof(YesBtn));

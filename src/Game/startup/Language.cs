@@ -78,6 +78,14 @@ public static partial class Language
         return nameof(languagesEnum.ENGLISH);
     }
 
+    /// <summary>The culture of the selected language (its upper-casing rules); the invariant culture when unknown.</summary>
+    public static System.Globalization.CultureInfo CultureOfSelectedLanguage()
+    {
+        foreach (var (code, language) in DeviceCodes)
+            if (language.ToString() == SELECTED_LANGUAGE) return System.Globalization.CultureInfo.GetCultureInfo(code);
+        return System.Globalization.CultureInfo.InvariantCulture;
+    }
+
     /// <summary>The keyboard of the selected language.</summary>
     public static string[] returnAppropriateKeyboard() => KeyboardOf(SELECTED_LANGUAGE);
 

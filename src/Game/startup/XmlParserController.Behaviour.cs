@@ -10,7 +10,7 @@ namespace KestrelQuiz.Game.Startup;
 /// <summary>
 /// The one text controller of the running game: it re-applies the registered interface texts when
 /// the language changes, and carries the developer shortcut (release Z for the next language, X
-/// for the previous one).
+/// for the previous one), on only with the developer option since players type those letters.
 /// </summary>
 [SingleInstance]
 public partial class XmlParserController : Behaviour
@@ -39,20 +39,28 @@ public partial class XmlParserController : Behaviour
     }
 
 
+    /// <summary>Whether the Z/X language keys work; the host's developer option sets it.</summary>
+    public static bool DeveloperShortcuts { get; set; }
+
     protected override void OnUpdate()
     {
+        if (!DeveloperShortcuts) return;
         var step = Host.Input.GetKeyUp(Key.Z) ? 1 : Host.Input.GetKeyUp(Key.X) ? -1 : 0;
         if (step == 0) return;
         var names = Language.LANGUAGE_NAMES;
         var i = Array.IndexOf(names, Language.SELECTED_LANGUAGE);
         var next = names[((i < 0 ? 0 : i) + step + names.Length) % names.Length];
         PlayerPrefs.SetString(PlayerPrefsKeys.CURRENT_LANGUAGE_KEY, next);
+        PlayerPrefs.Save();
         Language.SELECTED_LANGUAGE = next;
         InvalidateXmlNode();
         ChangeLanguage();
     }
 
-    /// <summary>Re-applies every registered text and the main menu's language button.</summary>
+    /// <summary>The message every shown screen gets after a language change, to fill its texts again.</summary>
+    public const string LanguageChangedMessage = "LanguageChanged";
+
+    /// <summary>Re-applies every registered text, the main menu's language button, and the texts of every shown screen.</summary>
     public static void ChangeLanguage()
     {
         if (MainMenueScreenController.mainMenueScreenController is { LanguageBtn: { } button })
@@ -71,6 +79,8 @@ public partial class XmlParserController : Behaviour
         }
         TextListForTranslation.RemoveAll(g => g.UITextArrayArray.Count == 0);
         MainMenueScreenController.mainMenueScreenController?.SetUpMainScreen();
+        if (xmlParserController is { Node.Stage: { } stage })
+            foreach (var root in stage.Roots.ToArray()) root.BroadcastMessage(LanguageChangedMessage);
     }
 
     /// <summary>The flag picture of a language, from the shipped assets.</summary>

@@ -64,6 +64,11 @@ public class QuestionPlayTests
         Assert.Equal(1, QuestionsController.NumberOfQuestionsAnsweeredCorrectlyInRow);
 
         game.Host.TapText("Continue");
+        // The throw plays on the screen that is shown: no screen is switched and the header stays.
+        var front = QuestionInputDataController.questionInputDataController!.QuestionCards[^1].dataController;
+        Assert.True(game.Host.RunUntil(() => front.ThrowAnimator!.Enabled, 120), "the card was never thrown");
+        Assert.True(screen.IsShown);
+        Assert.True(Shown(game, "MainScene/Header/QuestionsHeader"));
         Assert.True(game.Host.RunUntil(() => QuestionTrueFalseController.questionTrueFalseController?.IsShown == true, 240), "the next question never came");
         Assert.Equal("trueFalse_JSON_ID_2", QuestionsController.currentQuestion!.Question_ID);
         Assert.False(UserInputBlockerController.userInputBlockerController.IsShown);
@@ -162,6 +167,64 @@ public class QuestionPlayTests
         var screen = QuestionMultipleChoiseTextController.questionMultipleChoiseTextController!;
         Assert.False(screen.Buttons.Single(b => b.btnText.Text == "A3").RealAnswerBtn.Interactable);
         Assert.Equal(9, Lives);
+    }
+
+    [Fact]
+    public void ALanguageChange_RefillsTheTextsOfEveryShownScreen()
+    {
+        var game = new GameTestHost(new TestContent().WithBank("ENGLISH", new BankBuilder().TrueFalse("1").TrueFalse("2").Build()), developer: true);
+        using (game)
+        {
+            game.RunToMainMenu();
+            game.Host.Tap("MainScene/Screens/MainMenu/Content/PlayBtn");
+            QuestionScreens.questionScreens!.Node.BroadcastMessage("GamePaused", true);
+            game.Host.PressKey(Engine.Input.Key.Z);
+            var tf = QuestionTrueFalseController.questionTrueFalseController!;
+            Assert.Equal("Vrai", tf.TrueText!.Text);
+            Assert.Equal("Faux", tf.FalseText!.Text);
+            Assert.StartsWith("Question 1 sur", game.Host.Get("MainScene/Screens/QuestionScreens/Cards/Card2/NoImage/Number").Get<Label>()!.Text);
+            Assert.Equal("Jeu en pause", ResumeQuestionScreenController.resumeQuestionScreenController!.TitleText!.Text);
+        }
+        game.Content.Dispose();
+    }
+
+    [Fact]
+    public void APictureThatIsNoPicture_IsLeftOut_Logged_AndTheQuestionPlays()
+    {
+        var content = new TestContent().WithBank("ENGLISH", new BankBuilder().MultipleChoice("1", correct: 0, withPicture: true).MultipleChoice("2").Build());
+        File.WriteAllText(Path.Combine(content.Root, "LocalQuestionImages", "guessThePicture_JSON_ID_1.jpg"), "<html>not a picture at all, but long enough</html>");
+        using (var game = new GameTestHost(content))
+        {
+            game.RunToMainMenu();
+            game.Host.Tap("MainScene/Screens/MainMenu/Content/PlayBtn");
+            Assert.True(QuestionMultipleChoiseImageController.questionMultipleChoiseImageController!.IsShown);
+            Assert.Null(game.Host.Get("MainScene/Screens/QuestionScreens/Cards/Card2/WithImage/Picture").Get<Picture>()!.Image);
+            Assert.Contains(Log.Lines, l => l.Level == Log.Level.Warning && l.Text.Contains("guessThePicture_JSON_ID_1") && l.Text.Contains("without it"));
+            game.Host.TapText("A0");
+            Assert.Equal(QuestionModel.QuestionState.QuestionAnswerd, QuestionsController.currentQuestion!.Question_State);
+        }
+        content.Dispose();
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Continue_WithNoLifeLeft_OrAfterTheLastQuestion_ThrowsNoCard_AndLeadsOutOfTheQuestion(bool lastQuestion)
+    {
+        var bank = new BankBuilder().TrueFalse("1", "true");
+        if (!lastQuestion) bank.TrueFalse("2");
+        using var game = Start(bank);
+        if (!lastQuestion) PlayerPrefs.SetInt(PlayerPrefsKeys.LIVES_NUMBER_KEY, 1);
+        game.Host.TapText(lastQuestion ? "True" : "False");
+        RunToFunFact(game);
+        game.Host.TapText("Continue");
+        game.Host.RunSeconds(2f);
+        var front = QuestionInputDataController.questionInputDataController!.QuestionCards[^1].dataController;
+        Assert.False(front.ThrowAnimator!.Enabled);
+        Assert.Equal("trueFalse_JSON_ID_1", QuestionsController.currentQuestion!.Question_ID);
+        var outOfQuestion = Shown(game, "MainScene/Screens/MainMenu") || Shown(game, "MainScene/Dialogs/DialogLayer");
+        Assert.True(outOfQuestion, "the player was left on the fun fact");
+        Assert.Equal(lastQuestion, QuestionsController.currentDiplomaState == QuestionsController.DiplomaState.Achieved);
     }
 
     [Fact]

@@ -83,13 +83,25 @@ public class LanguageScreenTests
     }
 
     [Fact]
-    public void DeveloperKeys_WalkTheLanguages_AndReapplyTheTexts()
+    public void DeveloperKeys_WalkTheLanguages_OnlyWithTheDeveloperOption_AndSaveTheChoice()
     {
-        using var game = new GameTestHost();
-        game.RunToMainMenu();
-        var play = game.Host.Get("MainScene/Screens/MainMenu/Content/PlayBtn/Label").Get<Label>()!;
-        game.Host.PressKey(Key.Z);
+        using (var player = new GameTestHost())
+        {
+            player.RunToMainMenu();
+            player.Host.PressKey(Key.Z);
+            Assert.Equal("ENGLISH", Language.SELECTED_LANGUAGE);
+        }
+
+        using var content = new TestContent().WithBank("ENGLISH", BankBuilder.Mixed(12));
+        var killed = new GameTestHost(content, developer: true);
+        killed.RunToMainMenu();
+        killed.Host.PressKey(Key.Z);
         Assert.Equal("FRENCH", Language.SELECTED_LANGUAGE);
+        // Saved at once: a start after a kill (no shutdown) comes up in French.
+        using var game = new GameTestHost(content, killed.DataFolder, developer: true);
+        game.RunToMainMenu();
+        Assert.Equal("FRENCH", Language.SELECTED_LANGUAGE);
+        var play = game.Host.Get("MainScene/Screens/MainMenu/Content/PlayBtn/Label").Get<Label>()!;
         Assert.Equal("Jouer", play.Text);
         game.Host.PressKey(Key.X);
         game.Host.PressKey(Key.X);

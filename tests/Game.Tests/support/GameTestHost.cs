@@ -15,7 +15,7 @@ public sealed class GameTestHost : IDisposable
     private readonly bool _ownsContent;
 
     public GameTestHost(TestContent? content = null, string? dataFolder = null, NetworkReachability network = NetworkReachability.NotReachable,
-        string language = "en", GameSettings? settings = null, DateTime? startUtc = null)
+        string language = "en", GameSettings? settings = null, DateTime? startUtc = null, bool developer = false)
     {
         _ownsContent = content == null;
         Content = content ?? new TestContent().WithBank("ENGLISH", BankBuilder.Mixed(12));
@@ -32,6 +32,7 @@ public sealed class GameTestHost : IDisposable
             Network = Network,
             LanguageCode = language,
             Settings = settings ?? new GameSettings(),
+            Developer = developer,
             ScreenCapture = Capture,
             Opener = Opener,
             ShareSheet = new FolderShareSheet(DataFolder, Opener, Path.Combine(DataFolder, "Pictures")),
