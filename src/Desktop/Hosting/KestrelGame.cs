@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using KestrelQuiz.Desktop.Audio;
 using KestrelQuiz.Desktop.Automation;
 using KestrelQuiz.Desktop.Rendering;
@@ -19,14 +20,18 @@ namespace KestrelQuiz.Desktop.Hosting;
 /// <summary>
 /// The window: a portrait, resizable window showing the 1080 × 1920 canvas scaled to fit with dark
 /// bars. Every update turns the window's input into the engine's pending input and steps the engine
-/// one 1/60 s frame; every draw renders the tree into the canvas target and scales it into the window.
-/// Focus changes reach the game as focus lost/regained; minimising pauses it (no frames run until
-/// it is restored).
+/// one 1/60 s frame. A frame is drawn only when the stage changed since the last drawn one (its
+/// version moved: anything moving, fading, appearing or changing text), when the window was resized
+/// or refocused, and once a second besides in case the window system lost the picture; otherwise the
+/// last picture stays on screen and the frame costs next to nothing. The tree is drawn straight into
+/// the window at its scale (no full-size canvas scaled down). Focus changes reach the game as focus
+/// lost/regained; minimising pauses it (no frames run until it is restored).
 /// </summary>
 public sealed class KestrelGame : Microsoft.Xna.Framework.Game, IAutomationHost
 {
     private static readonly XnaColor BarColor = new(10, 12, 20);
     private const float Step = 1f / 60f;
+    private const double KeepAliveSeconds = 1.0;
 
     private readonly DesktopOptions _options;
     private readonly AutomationChannel? _channel;
@@ -40,9 +45,11 @@ public sealed class KestrelGame : Microsoft.Xna.Framework.Game, IAutomationHost
     private MonoGameRenderer? _renderer;
     private CanvasCapture? _capture;
     private FontLibrary? _fonts;
-    private RenderTarget2D? _canvas;
-    private SpriteBatch? _present;
     private CanvasViewport _viewport;
+    private readonly FrameStats? _stats = FrameStats.FromEnvironment();
+    private long _drawnVersion = -1;
+    private bool _redraw = true;
+    private long _lastDrawTicks;
     private bool _pointerDown;
     private int _mouseX, _mouseY, _wheelValue;
     private bool _pressAccepted;
@@ -77,9 +84,6 @@ public sealed class KestrelGame : Microsoft.Xna.Framework.Game, IAutomationHost
         _mouseWatch = new SdlMouseWatch();
         _fonts = new FontLibrary(Path.Combine(AppContext.BaseDirectory, "content", "Fonts"));
         _renderer = new MonoGameRenderer(GraphicsDevice, _fonts);
-        _present = new SpriteBatch(GraphicsDevice);
-        _canvas = new RenderTarget2D(GraphicsDevice, (int)Stage.CanvasWidth, (int)Stage.CanvasHeight, mipMap: true,
-            SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
 
         _engine = new EngineHost(new StopwatchRealTime(), _wall, MonoGameAudioDevice.CreateOrSilent());
         Window.ClientSizeChanged += (_, _) => OnResized();
@@ -102,6 +106,7 @@ public sealed class KestrelGame : Microsoft.Xna.Framework.Game, IAutomationHost
     protected override void Update(GameTime gameTime)
     {
         var engine = Engine;
+        var started = Stopwatch.GetTimestamp();
         PollMinimised();
         PollPointer();
         if (!_paused) engine.Step(Step);
@@ -109,21 +114,32 @@ public sealed class KestrelGame : Microsoft.Xna.Framework.Game, IAutomationHost
         RunCommands();
         if (engine.QuitRequested) Exit();
         base.Update(gameTime);
+        _stats?.Updated(Stopwatch.GetElapsedTime(started));
+        if (!NeedsDraw()) SuppressDraw();
     }
+
+    private bool NeedsDraw() =>
+        !_paused && (_redraw || Engine.Stage.Version != _drawnVersion
+                     || Stopwatch.GetElapsedTime(_lastDrawTicks).TotalSeconds >= KeepAliveSeconds);
 
     protected override void Draw(GameTime gameTime)
     {
-        DrawCanvas();
+        var started = Stopwatch.GetTimestamp();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        _drawnVersion = Engine.Stage.Version;
+        _redraw = false;
+        _lastDrawTicks = started;
         GraphicsDevice.SetRenderTarget(null);
         GraphicsDevice.Clear(BarColor);
         var v = _viewport;
         if (v.Width > 0)
         {
-            _present!.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
-            _present.Draw(_canvas, new Rectangle((int)MathF.Round(v.X), (int)MathF.Round(v.Y), (int)MathF.Round(v.Width), (int)MathF.Round(v.Height)), XnaColor.White);
-            _present.End();
+            // Whole-pixel offsets keep the canvas edges and text on the pixel grid.
+            var view = System.Numerics.Matrix3x2.CreateScale(v.Scale) * System.Numerics.Matrix3x2.CreateTranslation(MathF.Round(v.X), MathF.Round(v.Y));
+            DrawTree(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight, view);
         }
         base.Draw(gameTime);
+        _stats?.Drawn(Stopwatch.GetElapsedTime(started), GC.GetAllocatedBytesForCurrentThread() - allocated);
     }
 
     public void RunFrame() => Engine.Step(Step);
@@ -132,14 +148,20 @@ public sealed class KestrelGame : Microsoft.Xna.Framework.Game, IAutomationHost
 
     public string? SaveShot(string path)
     {
-        DrawCanvas();
+        // The whole canvas at its own size, drawn for the shot alone; the window keeps its picture.
+        using var canvas = new RenderTarget2D(GraphicsDevice, (int)Stage.CanvasWidth, (int)Stage.CanvasHeight, false,
+            SurfaceFormat.Color, DepthFormat.None);
+        GraphicsDevice.SetRenderTarget(canvas);
+        GraphicsDevice.Clear(BarColor);
+        DrawTree(canvas.Width, canvas.Height, System.Numerics.Matrix3x2.Identity);
         GraphicsDevice.SetRenderTarget(null);
+        _redraw = true;
         var dir = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         try
         {
             using var file = File.Create(path);
-            _canvas!.SaveAsPng(file, _canvas.Width, _canvas.Height);
+            canvas.SaveAsPng(file, canvas.Width, canvas.Height);
             return null;
         }
         catch (IOException e)
@@ -167,18 +189,14 @@ public sealed class KestrelGame : Microsoft.Xna.Framework.Game, IAutomationHost
             _capture?.Dispose();
             _renderer?.Dispose();
             _fonts?.Dispose();
-            _canvas?.Dispose();
-            _present?.Dispose();
         }
         base.Dispose(disposing);
     }
 
-    private void DrawCanvas()
+    private void DrawTree(int width, int height, System.Numerics.Matrix3x2 view)
     {
-        GraphicsDevice.SetRenderTarget(_canvas);
-        GraphicsDevice.Clear(BarColor);
-        _renderer!.Begin(_canvas!.Width, _canvas.Height, System.Numerics.Matrix3x2.Identity);
-        SceneRenderer.Draw(Engine.Stage, _renderer!);
+        _renderer!.Begin(width, height, view);
+        SceneRenderer.Draw(Engine.Stage, _renderer);
         _renderer.End();
     }
 
@@ -281,6 +299,7 @@ public sealed class KestrelGame : Microsoft.Xna.Framework.Game, IAutomationHost
     private void OnFocus(bool focused)
     {
         Log.Info(focused ? "Window focused" : "Window lost the focus");
+        _redraw = true;
         if (!focused)
         {
             // Keys released in another window never reach us: let them go now.
@@ -321,6 +340,7 @@ public sealed class KestrelGame : Microsoft.Xna.Framework.Game, IAutomationHost
             _resizing = false;
         }
         _viewport = CanvasViewport.Fit(b.Width, b.Height);
+        _redraw = true;
         if (_engine != null)
         {
             _engine.ScreenWidth = b.Width;
@@ -333,5 +353,6 @@ public sealed class KestrelGame : Microsoft.Xna.Framework.Game, IAutomationHost
         if (_shutDown || _engine == null) return;
         _shutDown = true;
         GameBootstrap.Shutdown();
+        _stats?.Write();
     }
 }

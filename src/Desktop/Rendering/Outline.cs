@@ -16,6 +16,16 @@ public static class Outline
     {
         points.Clear();
         radius = Math.Clamp(radius, 0, MathF.Min(r.Width, r.Height) / 2f);
+        if (radius < 0.01f)
+        {
+            // Square corners get one point each: two at one place would cross their feathered rims
+            // and draw a dark seam from the corner to the centre.
+            points.Add(new Vector2(r.Right, r.Y));
+            points.Add(new Vector2(r.Right, r.Bottom));
+            points.Add(new Vector2(r.X, r.Bottom));
+            points.Add(new Vector2(r.X, r.Y));
+            return;
+        }
         Corner(points, new Vector2(r.Right - radius, r.Y + radius), radius, -90, segments);
         Corner(points, new Vector2(r.Right - radius, r.Bottom - radius), radius, 0, segments);
         Corner(points, new Vector2(r.X + radius, r.Bottom - radius), radius, 90, segments);

@@ -65,7 +65,7 @@ public sealed class PictureCache : IDisposable
         try
         {
             using Stream stream = source.Bytes != null ? new MemoryStream(source.Bytes, writable: false) : File.OpenRead(source.Path!);
-            return (Texture2D.FromStream(_device, stream, DefaultColorProcessors.PremultiplyAlpha), stamp);
+            return (MipChain.Build(_device, Texture2D.FromStream(_device, stream, DefaultColorProcessors.PremultiplyAlpha)), stamp);
         }
         catch (Exception e) // the decoder throws plain exceptions for bad data
         {
