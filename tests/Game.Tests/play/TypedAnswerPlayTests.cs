@@ -176,4 +176,22 @@ public sealed class TypedAnswerPlayTests
         Assert.True(QuestionTrueFalseController.questionTrueFalseController!.answerButtonTrue!.Interactable);
         Assert.True(QuestionTrueFalseController.questionTrueFalseController.answerButtonFalse!.Interactable);
     }
+
+    [Fact]
+    public void OnTheTypedScreen_TabAndEnterStillWorkTheFocusRing_WhileLettersFillTheSlots()
+    {
+        using var game = Start(new BankBuilder().Typed("1", "Lima").Typed("2", "Oslo"));
+        RunToTypedScreen(game);
+        var ring = KeyboardPlayController.keyboardPlayController!;
+        var skip = game.Host.Get(Bar + "/SkipBtn").Get<Engine.UI.Button>();
+
+        game.Host.Type("li");
+        for (var i = 0; i < 40 && ring.Focused != skip; i++) game.Host.PressKey(Key.Tab);
+        Assert.Same(skip, ring.Focused);
+        Assert.Equal("LI", string.Concat(QuestionTypeTextController.questionTypeTextController!.Board.Slots.Select(s => s.userCharacter)));
+
+        game.Host.PressKey(Key.Enter);
+
+        Assert.Equal(QuestionModel.QuestionState.QuestionSkiped, StateOf("QA_JSON_ID_1"));
+    }
 }
