@@ -20,7 +20,8 @@ public static class HelpBarBuilder
         var hint = Pill(bar, "HintBtn", 0f, Theme.Accent, Theme.Ink, out var hintBackground, out var hintText);
         var hintButton = hint.Add(new Button { PressedScale = 0.95f });
         var count = Badge(hint, "Count", CountBadge);
-        var countText = count.AddChild(UiFactory.Text("Number", "", 40, Theme.OnDark, bold: true)).Get<Label>()!;
+        // The number sits on the badge itself, so hiding the number hides the badge too.
+        var countText = count.Add(new Label { FontSize = 40, Bold = true, Color = Theme.OnDark });
         var video = Badge(hint, "VideoIcon", CountBadge);
         video.AddChild(UiFactory.Text("Play", "▶", 34, Theme.OnDark, bold: true));
         video.SetActive(false);
