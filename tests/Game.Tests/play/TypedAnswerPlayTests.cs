@@ -220,4 +220,53 @@ public sealed class TypedAnswerPlayTests
             Hint_Skip_AskFriendController.VideoAdsReady_Hint = () => false;
         }
     }
+
+    [Fact]
+    public void AskFriend_WithOneRecommendedApp_ShowsItOnTheFirstOption_AndHidesTheOthers()
+    {
+        using var game = Start(new BankBuilder().Typed("1", "Lima").Typed("2", "Oslo"));
+        RunToTypedScreen(game);
+        AskFriendDialog.MainShareOptions = () => new[] { new AskFriendShareBtnController.ShareApp("Chat", "org.example.chat", null) };
+        try
+        {
+            game.Host.Tap(Bar + "/AskFriendBtn");
+            Assert.True(game.Host.RunUntil(() => DialogsController.dialogsController!.IsShown(DialogsController.DialogMode.AskFriendDialog), 240));
+            game.Host.RunSeconds(AbstractDialog.OpeningSeconds);
+
+            var dialog = "MainScene/Dialogs/DialogLayer/AskFriendDialog/Wrap/";
+            Assert.Equal("Chat", UiFactory.LabelOf(game.Host.Get(dialog + "ShareOption1/Name")).Text);
+            Assert.False(game.Host.Get(dialog + "ShareOption2").ActiveSelf);
+            Assert.False(game.Host.Get(dialog + "ShareOption3").ActiveSelf);
+            Assert.True(game.Host.Get(dialog + "DefaultShareOption").ActiveSelf);
+            game.Host.Tap(dialog + "ShareOption1");
+            Assert.Equal(1, AskFriendDialog.askFriendDialog!.Shares);
+            Assert.Contains(Log.Lines, l => l.Text.EndsWith("to 'org.example.chat'", StringComparison.Ordinal));
+        }
+        finally
+        {
+            AskFriendDialog.MainShareOptions = () => Array.Empty<AskFriendShareBtnController.ShareApp>();
+        }
+    }
+
+    [Fact]
+    public void BackToTheMenuAndPlayAgain_KeepsTheTypedLetters_UnderTheResumeScreen_WhichStopsTyping()
+    {
+        using var game = Start(new BankBuilder().Typed("1", "Lima").Typed("2", "Oslo"));
+        RunToTypedScreen(game);
+        game.Host.Type("li");
+
+        game.Host.Back();
+        Assert.True(game.Host.RunUntil(() => game.Host.Find("MainScene/Screens/MainMenu")?.ActiveInHierarchy == true, 120));
+        game.Host.Tap("MainScene/Screens/MainMenu/Content/PlayBtn");
+        Assert.True(game.Host.RunUntil(() => ResumeQuestionScreenController.resumeQuestionScreenController?.IsShown == true, 120));
+        var board = QuestionTypeTextController.questionTypeTextController!.Board;
+
+        game.Host.Type("m");
+        Assert.Equal("LI..", string.Concat(board.Slots.Select(s => s.userCharacter.Length == 0 ? "." : s.userCharacter)));
+
+        game.Host.Tap("MainScene/ResumeQuestionScreen/Screen/Wrap/ResumeBtn");
+        RunToTypedScreen(game);
+        game.Host.Type("ma");
+        Assert.Equal(QuestionModel.QuestionState.QuestionAnswerd, StateOf("QA_JSON_ID_1"));
+    }
 }
