@@ -64,7 +64,11 @@ public class TypedAnswerBenchmarks
         return _board.AnswerTypedCorrectly();
     }
 
-    /// <summary>One frame with the typed-answer screen shown, keyboard focused and the countdown running.</summary>
+    /// <summary>
+    /// One frame with the typed-answer screen shown and the keyboard focused. The engine clock is held
+    /// still so that the question stays on screen for every frame measured (otherwise it times out
+    /// within the first 2,700 frames and the fun fact is measured instead).
+    /// </summary>
     [Benchmark]
     public void TypedQuestionFrame() => _host.RunFrame();
 
@@ -114,5 +118,6 @@ public class TypedAnswerBenchmarks
         _host.RunFrames(120);
         if (KeyboardController.keyboardController?.HasFocus != true)
             throw new InvalidOperationException("The typed-answer screen is not shown with the keyboard focused");
+        _host.FrameTime = 0f;
     }
 }
