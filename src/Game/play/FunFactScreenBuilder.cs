@@ -43,17 +43,19 @@ public static class FunFactScreenBuilder
         var bandPanel = band.Add(new Panel { Color = Theme.CorrectDeep, CornerRadius = Theme.CardRadius });
         var title = band.AddChild(new Node("Title").Stretch(40, 10, 40, 10)).Add(new Label { FontSize = Theme.HeadingSize - 8, Bold = true, Color = Theme.Card, MinFontSize = 30 });
 
-        var y = 180f;
+        var y = 196f;
         var caption = card.AddChild(UiFactory.Row("CorrectAnswerCaption", y, 56, 60)).Add(new Label { FontSize = Theme.SmallSize, Color = Theme.InkSoft, Bold = true });
         var answer = card.AddChild(UiFactory.Row("Answer", y + 56, 110, 60)).Add(new Label { FontSize = Theme.BodySize + 4, Color = Theme.Ink, Bold = true, MinFontSize = 26 });
         var subtitle = card.Add(new FunFactSubtitleWraperController { correctAnswerLabel = caption, BravoCorrectAnswerLabel = answer });
         y += 190;
 
         Picture? picture = null;
+        Label? credit = null;
         if (withPicture)
         {
             picture = card.AddChild(UiFactory.Box("Picture", 0.5f, 0f, 400, 400, 0, y + 200)).Add(new Picture { PreserveAspect = true, CornerRadius = 28 });
-            y += 430;
+            credit = card.AddChild(UiFactory.Row("PictureCredit", y + 408, 46, 80)).Add(new Label { FontSize = 28, Color = Theme.InkSoft, MinFontSize = 18 });
+            y += 470;
         }
         var heading = card.AddChild(UiFactory.Row("Heading", y, 64, 60)).Add(new Label { FontSize = Theme.BodySize, Color = Theme.TealDeep, Bold = true });
         y += 76;
@@ -107,6 +109,7 @@ public static class FunFactScreenBuilder
             ContinueText = UiFactory.LabelOf(cont),
             ShareText = UiFactory.LabelOf(share),
             questionImage = picture,
+            PictureCredit = credit,
             StateMachine = animator,
         });
     }

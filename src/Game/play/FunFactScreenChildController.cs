@@ -31,6 +31,9 @@ public sealed class FunFactScreenChildController : Behaviour
     public Label? ContinueText { get; set; }
     public Label? ShareText { get; set; }
     public Picture? questionImage { get; set; }
+
+    /// <summary>Who made the picture and its licence, under the picture.</summary>
+    public Label? PictureCredit { get; set; }
     public Animator? StateMachine { get; set; }
 
     /// <summary>The picture of the fun fact card that is shared: "{0}/funFact_temp_image.png" in the data folder.</summary>
@@ -83,7 +86,9 @@ public sealed class FunFactScreenChildController : Behaviour
         {
             // The mark says the outcome to a player who cannot tell the band's colours apart.
             var mark = green ? QuestionMultipleChoiseController.CorrectMark : QuestionMultipleChoiseController.WrongMark;
-            TitleText!.Text = mark + "  " + XmlParserController.ReturnLocalizedText(title, true);
+            var text = XmlParserController.ReturnLocalizedText(title, true);
+            // Shaped Arabic comes in display order: the mark goes to its right, where reading starts.
+            TitleText!.Text = Language.SELECTED_LANGUAGE == nameof(Language.languagesEnum.ARABIC) ? text + "  " + mark : mark + "  " + text;
             if (screen != null) TitleBackground!.Color = green ? screen.greenFunFactScreenTitleColor : screen.redFunFactScreenTitleColor;
         }
         funFactSubtitleWraperController!.SetupSubtitle();
@@ -92,6 +97,8 @@ public sealed class FunFactScreenChildController : Behaviour
             var arabic = Language.SELECTED_LANGUAGE == nameof(Language.languagesEnum.ARABIC);
             FunFactText!.Text = arabic ? XmlParserController.FixArabic(q.Question_FunFactText) : q.Question_FunFactText;
             if (questionImage != null && QuestionPictures.PictureOf(q) is { } picture) questionImage.Image = picture;
+            if (PictureCredit != null)
+                PictureCredit.Text = q.Question_Author.Length == 0 ? "" : q.Question_Licence.Length == 0 ? q.Question_Author : q.Question_Author + " (" + q.Question_Licence + ")";
         }
         if (FunFactHeading != null) FunFactHeading.Text = XmlParserController.ReturnLocalizedText(TextIds.DidYouKnow, true);
         if (ContinueText != null) ContinueText.Text = XmlParserController.ReturnLocalizedText(TextIds.Continue, true);

@@ -64,8 +64,15 @@ public sealed class QuestionCountdown
         return TickResult.Counted;
     }
 
+    // The texts of the seconds a countdown shows, made once: a running countdown allocates nothing.
+    private static readonly string[] SecondTexts = Enumerable.Range(0, 100).Select(i => i.ToString(CultureInfo.InvariantCulture)).ToArray();
+
     /// <summary>Whole seconds shown for a time left: a started second counts as a full one.</summary>
-    public static string Seconds(int remainingMs) => ((remainingMs + 999) / 1000).ToString(CultureInfo.InvariantCulture);
+    public static string Seconds(int remainingMs)
+    {
+        var seconds = (remainingMs + 999L) / 1000;
+        return seconds is >= 0 and < 100 ? SecondTexts[seconds] : seconds.ToString(CultureInfo.InvariantCulture);
+    }
 
     /// <summary>The ring's fill: time left over full time.</summary>
     public static float Fraction(int fullTimeMs, int remainingMs) => fullTimeMs == 0 ? 0f : (float)remainingMs / fullTimeMs;

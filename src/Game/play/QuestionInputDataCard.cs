@@ -55,6 +55,15 @@ public sealed class QuestionInputDataCard : Behaviour
         face.SetQuestionData(question, card);
     }
 
+    /// <summary>The plain face with no texts, for a card that has carried no question yet.</summary>
+    public void ShowBlank()
+    {
+        var face = questionNoImageController!;
+        face.answered_totalNumber_questionsLabel!.Text = "";
+        face.questionText!.Text = "";
+        face.Node.SetActive(true);
+    }
+
     public void SetUpInitialColorsOnImageBackgrounds(Color color)
     {
         questionNoImageController!.questionBackground!.Color = color;

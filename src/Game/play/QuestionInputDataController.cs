@@ -57,6 +57,9 @@ public sealed class QuestionInputDataController : Behaviour
             card.Node.Rotation = 0;
             card.SetUpInitialColorsOnImageBackgrounds(slot.cardColor);
             card.Node.SetActive(shouldCardBeActivated(i));
+            // A card that has carried no question yet still shows as a blank card at the back.
+            if (!card.questionNoImageController!.Node.ActiveSelf && !card.questionWithImageController!.Node.ActiveSelf)
+                card.ShowBlank();
         }
     }
 

@@ -29,7 +29,8 @@ public sealed class KeyboardPlayController : Behaviour
 
     private readonly List<Button> _buttons = new();
     private Node? _ring;
-    private Panel? _ringPanel;
+    private Panel? _ringOuter;
+    private Panel? _ringInner;
 
     /// <summary>The main scene's root; the screens are looked for below it.</summary>
     public Node? SceneRoot { get; set; }
@@ -40,7 +41,9 @@ public sealed class KeyboardPlayController : Behaviour
     {
         Wire.Required(this, SceneRoot, nameof(SceneRoot));
         _ring = new Node("FocusRing") { SortOrder = RingSortOrder, AnchorMin = Vector2.Zero, AnchorMax = Vector2.Zero, Pivot = Vector2.Zero };
-        _ringPanel = _ring.Add(new Panel { Color = Color.Clear, BorderColor = Theme.Accent, BorderWidth = 8, CornerRadius = 40 });
+        // Two tones, so the ring reads on the dark background and on the white cards alike.
+        _ringOuter = _ring.Add(new Panel { Color = Color.Clear, BorderColor = Theme.Ink, BorderWidth = 12 });
+        _ringInner = _ring.AddChild(new Node("Inner").Stretch(4, 4, 4, 4)).Add(new Panel { Color = Color.Clear, BorderColor = Theme.OnDark, BorderWidth = 5 });
         _ring.SetActive(false);
         Host.Stage.AddRoot(_ring);
     }
@@ -60,8 +63,14 @@ public sealed class KeyboardPlayController : Behaviour
             SetFocus(null);
             return;
         }
+        if (Focused != null && !StillFocusable(Focused, scope)) SetFocus(null);
+        if (!AnyKeyDown(input))
+        {
+            PlaceRing();
+            return;
+        }
+        // The buttons are gathered only when a key asks for them, so a frame without keys costs nothing.
         Collect(scope);
-        if (Focused != null && !_buttons.Contains(Focused)) SetFocus(null);
 
         if (input.GetKeyDown(Key.Tab) || input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.Right)) Move(+1);
         else if (input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.Left)) Move(-1);
@@ -95,6 +104,26 @@ public sealed class KeyboardPlayController : Behaviour
             return (funFact.Screen!, ready, ready ? layout?.ContinueButton : null);
         }
         return (SceneRoot!, false, null);
+    }
+
+    private static readonly Key[] Keys = { Key.Tab, Key.Down, Key.Right, Key.Up, Key.Left, Key.Enter, Key.Space, Key.D1, Key.D2, Key.D3, Key.D4 };
+
+    private static bool AnyKeyDown(InputRouter input)
+    {
+        foreach (var k in Keys)
+            if (input.GetKeyDown(k)) return true;
+        // The letter keys of true and false.
+        for (var k = Key.A; k <= Key.Z; k++)
+            if (input.GetKeyDown(k)) return true;
+        return false;
+    }
+
+    private static bool StillFocusable(Button button, Node scope)
+    {
+        if (!button.Interactable || !button.IsActiveAndEnabled || !TreeQuery.IsVisible(button.Node)) return false;
+        for (var n = button.Node; n != null; n = n.Parent)
+            if (n == scope) return true;
+        return false;
     }
 
     /// <summary>The buttons a player can see and press below the scope, in drawing order.</summary>
@@ -153,7 +182,8 @@ public sealed class KeyboardPlayController : Behaviour
         _ring.Position = new Vector2(r.X - RingPadding, r.Y - RingPadding);
         _ring.Size = new Vector2(r.Width + 2 * RingPadding, r.Height + 2 * RingPadding);
         var radius = Focused.Node.Get<Panel>()?.CornerRadius ?? 0f;
-        _ringPanel!.CornerRadius = radius + RingPadding;
+        _ringOuter!.CornerRadius = radius + RingPadding;
+        _ringInner!.CornerRadius = radius + RingPadding - 4;
         _ring.SetActive(true);
     }
 

@@ -227,26 +227,73 @@ public class QuestionPlayTests
         Assert.Equal(lastQuestion, QuestionsController.currentDiplomaState == QuestionsController.DiplomaState.Achieved);
     }
 
-    [Fact]
-    public void KillDuringTheFeedback_AndRestart_CountsTheOutcomeOnce_PaysNoLifeTwice_AndGoesOnAtTheNextQuestion()
+    public enum KillPoint
     {
-        var content = new TestContent().WithBank("ENGLISH", new BankBuilder().MultipleChoice("1", correct: 0).MultipleChoice("2").MultipleChoice("3").Build());
+        AfterAWrongPick,
+        DuringTheFeedback,
+        OnTheFunFact,
+        DuringTheThrow,
+    }
+
+    [Theory]
+    [InlineData(KillPoint.AfterAWrongPick, 0, 9, "withoutPicture_JSON_ID_1")]
+    [InlineData(KillPoint.DuringTheFeedback, 1, 7, "withoutPicture_JSON_ID_2")]
+    [InlineData(KillPoint.OnTheFunFact, 1, 7, "withoutPicture_JSON_ID_2")]
+    [InlineData(KillPoint.DuringTheThrow, 1, 7, "withoutPicture_JSON_ID_2")]
+    public void AKillAtAnyMoment_AndRestart_CountsEachOutcomeOnce_PaysNoLifeTwice_AndGoesOnAtTheRightQuestion(
+        KillPoint kill, int incorrect, int lives, string next)
+    {
+        using var content = new TestContent().WithBank("ENGLISH", new BankBuilder().MultipleChoice("1", correct: 0).MultipleChoice("2").MultipleChoice("3").Build());
         var game = new GameTestHost(content);
         game.RunToMainMenu();
         game.Host.Tap("MainScene/Screens/MainMenu/Content/PlayBtn");
         game.Host.TapText("A1");
-        game.Host.TapText("A2");
-        game.Host.TapText("A3");
-        game.Host.RunFrames(10);
+        if (kill != KillPoint.AfterAWrongPick)
+        {
+            game.Host.TapText("A2");
+            game.Host.TapText("A3");
+        }
+        switch (kill)
+        {
+            case KillPoint.DuringTheFeedback:
+                game.Host.RunFrames(10);
+                break;
+            case KillPoint.OnTheFunFact:
+                RunToFunFact(game);
+                break;
+            case KillPoint.DuringTheThrow:
+                RunToFunFact(game);
+                game.Host.TapText("Continue");
+                var front = QuestionInputDataController.questionInputDataController!.QuestionCards[^1].dataController;
+                Assert.True(game.Host.RunUntil(() => front.ThrowAnimator!.Enabled, 120));
+                break;
+        }
+
         // No shutdown: the process dies here, and only what the store saved survives.
         using var restarted = new GameTestHost(content, game.DataFolder);
         restarted.RunToMainMenu();
-        Assert.Equal(1, PlayerPrefs.GetInt(PlayerPrefsKeys.NUM_OF_INCORRECTLY_ANSWERED_QUESTIONS));
-        Assert.Equal(7, Lives);
+        Assert.Equal(incorrect, PlayerPrefs.GetInt(PlayerPrefsKeys.NUM_OF_INCORRECTLY_ANSWERED_QUESTIONS));
+        Assert.Equal(0, PlayerPrefs.GetInt(PlayerPrefsKeys.NUM_OF_CORRECTLY_ANSWERED_QUESTIONS));
+        Assert.Equal(lives, Lives);
         restarted.Host.Tap("MainScene/Screens/MainMenu/Content/PlayBtn");
-        Assert.Equal("withoutPicture_JSON_ID_2", QuestionsController.currentQuestion!.Question_ID);
+        Assert.Equal(next, QuestionsController.currentQuestion!.Question_ID);
         Assert.False(Shown(restarted, Resume));
         Assert.Equal(30000, QuestionsController.currentQuestion.RemainingQuestionTime);
-        content.Dispose();
+        Assert.All(QuestionMultipleChoiseTextController.questionMultipleChoiseTextController!.Buttons, b => Assert.True(b.RealAnswerBtn.Interactable));
+    }
+
+    [Fact]
+    public void TheStack_ShowsOnlyTheCardsOfTheQuestionsLeft()
+    {
+        using var game = Start(new BankBuilder().MultipleChoice("1", correct: 0).MultipleChoice("2", correct: 0));
+        var cards = QuestionInputDataController.questionInputDataController!.QuestionCards;
+        Assert.Equal(new[] { false, true, true }, cards.Select(c => c.dataController.Node.ActiveSelf));
+        game.Host.TapText("A0");
+        RunToFunFact(game);
+        game.Host.TapText("Continue");
+        Assert.True(game.Host.RunUntil(() => QuestionsController.currentQuestion!.Question_ID == "withoutPicture_JSON_ID_2"
+            && !UserInputBlockerController.userInputBlockerController!.IsShown, 240));
+        Assert.Equal(new[] { false, false, true }, cards.Select(c => c.dataController.Node.ActiveSelf));
+        Assert.Equal("Which?", cards[^1].dataController.ShownFace.questionText!.Text);
     }
 }

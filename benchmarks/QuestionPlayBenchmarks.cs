@@ -1,0 +1,66 @@
+using BenchmarkDotNet.Attributes;
+using KestrelQuiz.Engine.Hosting;
+using KestrelQuiz.Game.Platform;
+using KestrelQuiz.Game.Play;
+using KestrelQuiz.Game.Questions;
+using KestrelQuiz.Game.Shell;
+
+namespace KestrelQuiz.Benchmarks;
+
+/// <summary>
+/// The question screen in play on the headless host with the shipped English bank: one frame while
+/// the countdown runs (the steady state of a question), and the work from an outcome to the next
+/// question ready to answer, without the animations and waits between them.
+/// </summary>
+[MemoryDiagnoser]
+public class QuestionPlayBenchmarks
+{
+    private HeadlessHost _host = null!;
+    private string _folder = "";
+    private int _turn;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _folder = Path.Combine(Path.GetTempPath(), "kestrel-question-" + Guid.NewGuid().ToString("N"));
+        _host = new HeadlessHost();
+        GameBootstrap.Start(_host.Engine, new GameOptions
+        {
+            DataFolder = _folder,
+            Resources = new ContentFolderResources(Path.Combine(AppContext.BaseDirectory, "content")),
+            Network = new FixedNetworkMonitor(NetworkReachability.NotReachable),
+            LanguageCode = "en",
+            InMemoryStore = true,
+        });
+        _host.RunUntil(() => _host.Find("LoaderWrapper/LoaderScreen/ContinueBtn")?.ActiveInHierarchy == true, 2000);
+        _host.Tap("LoaderWrapper/LoaderScreen/ContinueBtn");
+        _host.RunFrames(60);
+        _host.Tap("MainScene/Screens/MainMenu/Content/PlayBtn");
+        _host.RunFrames(60);
+        if (QuestionScreenController.FindActiveQuestionScreenController() == null) throw new InvalidOperationException("No question is shown");
+        // Days of countdown, so that no iteration reaches the time-out.
+        QuestionsHeaderController.questionsHeaderController!.Countdown.timerValue_ms = int.MaxValue / 2;
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        GameBootstrap.Shutdown();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    [Benchmark]
+    public void CountdownFrame() => _host.RunFrame();
+
+    /// <summary>A correct answer, then the next question (positions 3 and 4 of the schedule in turn: true/false, multiple choice).</summary>
+    [Benchmark]
+    public void OutcomeToNextQuestion()
+    {
+        var position = 3 + (_turn++ & 1);
+        PlayerPrefs.SetInt(PlayerPrefsKeys.NUM_OF_CORRECTLY_ANSWERED_QUESTIONS, 0);
+        PlayerPrefs.SetInt(PlayerPrefsKeys.NUM_OF_SKIPED_QUESTIONS, position);
+        QuestionsController.questionsDictionary[QuestionsController.questionSchedule[position]].Question.QuestionSeen = false;
+        QuestionsController.StartNewQuestion(false);
+        QuestionScreenController.FindActiveQuestionScreenController()!.QuestionAnswerdCorrectly();
+    }
+}
