@@ -16,6 +16,7 @@ public sealed class PictureCache : IDisposable
 
     private readonly GraphicsDevice _device;
     private readonly Dictionary<string, Entry> _entries = new();
+    private readonly List<string> _evicted = new();
     private int _frame;
 
     public PictureCache(GraphicsDevice device) => _device = device;
@@ -45,11 +46,15 @@ public sealed class PictureCache : IDisposable
     {
         _frame++;
         if (_frame % 60 != 0) return;
-        foreach (var key in _entries.Where(e => _frame - e.Value.LastUsed > EvictAfterFrames).Select(e => e.Key).ToList())
+        // A drawn frame allocates nothing: the keys to drop go into a list kept for the purpose.
+        foreach (var (key, entry) in _entries)
+            if (_frame - entry.LastUsed > EvictAfterFrames) _evicted.Add(key);
+        foreach (var key in _evicted)
         {
             _entries[key].Texture?.Dispose();
             _entries.Remove(key);
         }
+        _evicted.Clear();
     }
 
     private bool ShouldRetry(Entry failed, ImageSource source)

@@ -105,10 +105,12 @@ public sealed class Animator : Behaviour
         TimeInState += DeltaTime * Speed;
         var t = state.Loop && state.Length > 0 ? TimeInState % state.Length : Math.Min(TimeInState, state.Length);
         foreach (var track in state.Tracks) track.Apply(Node, t);
-        foreach (var s in state.Scripts.ToArray())
+        // By index, without a copy: a script may leave the state (and so end this loop) but not edit the list.
+        var scripts = state.Scripts;
+        for (var i = 0; i < scripts.Count; i++)
         {
             if (_current != state || !Enabled) return;
-            s.OnStateUpdate(this, state, TimeInState);
+            scripts[i].OnStateUpdate(this, state, TimeInState);
         }
         if (_current == state && !state.Loop && state.Next != null && TimeInState >= state.Length && _states.TryGetValue(state.Next, out var next))
             Enter(next);

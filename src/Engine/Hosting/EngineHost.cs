@@ -118,15 +118,19 @@ public sealed class EngineHost
     private void CollectActive()
     {
         _frameList.Clear();
-        foreach (var root in Stage.Roots)
-            Collect(root);
+        var roots = Stage.Roots;
+        for (var i = 0; i < roots.Count; i++)
+            Collect(roots[i]);
     }
 
+    // By index: a foreach over the read-only list views would box an enumerator per node, every walk.
     private void Collect(Node node)
     {
         if (!node.ActiveInHierarchy) return;
-        foreach (var b in node.Behaviours)
-            if (b.Enabled) _frameList.Add(b);
-        foreach (var c in node.Children) Collect(c);
+        var behaviours = node.Behaviours;
+        for (var i = 0; i < behaviours.Count; i++)
+            if (behaviours[i].Enabled) _frameList.Add(behaviours[i]);
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++) Collect(children[i]);
     }
 }

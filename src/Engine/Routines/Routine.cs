@@ -11,7 +11,11 @@ namespace KestrelQuiz.Engine.Routines;
 public sealed class Routine : IWaitInstruction
 {
     private readonly Stack<IEnumerator> _stack = new();
-    private object? _waiting;
+    // What the routine waits for, kept in fields: a routine yields every frame, and an object per yield is garbage.
+    private WaitKind _waitKind;
+    private IWaitInstruction? _wait;
+    private int _waitFrame;
+    private RoutinePhase _waitPhase;
     private int _lastFrameStepped = -1;
     private RoutinePhase _lastPhase;
 
@@ -30,7 +34,8 @@ public sealed class Routine : IWaitInstruction
     {
         IsRunning = false;
         _stack.Clear();
-        _waiting = null;
+        _waitKind = WaitKind.None;
+        _wait = null;
     }
 
     bool IWaitInstruction.KeepWaiting(Clocks clocks) => IsRunning;
@@ -40,21 +45,19 @@ public sealed class Routine : IWaitInstruction
         if (!IsRunning) return;
         if (_lastFrameStepped == clocks.FrameCount && _lastPhase == phase) return;
 
-        if (_waiting != null)
+        switch (_waitKind)
         {
-            switch (_waiting)
-            {
-                case Resumable rw:
-                    if (rw.Wait.AtEndOfFrame != (phase == RoutinePhase.EndOfFrame)) return;
-                    if (rw.Frame == clocks.FrameCount && rw.Phase == phase) return;
-                    if (rw.Wait.KeepWaiting(clocks)) return;
-                    break;
-                case NextFrame nf:
-                    if (phase != RoutinePhase.Frame || nf.Frame == clocks.FrameCount) return;
-                    break;
-            }
-            _waiting = null;
+            case WaitKind.Instruction:
+                if (_wait!.AtEndOfFrame != (phase == RoutinePhase.EndOfFrame)) return;
+                if (_waitFrame == clocks.FrameCount && _waitPhase == phase) return;
+                if (_wait.KeepWaiting(clocks)) return;
+                break;
+            case WaitKind.NextFrame:
+                if (phase != RoutinePhase.Frame || _waitFrame == clocks.FrameCount) return;
+                break;
         }
+        _waitKind = WaitKind.None;
+        _wait = null;
 
         _lastFrameStepped = clocks.FrameCount;
         _lastPhase = phase;
@@ -73,7 +76,7 @@ public sealed class Routine : IWaitInstruction
             switch (top.Current)
             {
                 case null:
-                    _waiting = new NextFrame(clocks.FrameCount);
+                    WaitNextFrame(clocks.FrameCount);
                     return;
                 case IEnumerator nested:
                     _stack.Push(nested);
@@ -81,17 +84,29 @@ public sealed class Routine : IWaitInstruction
                 case IWaitInstruction wait:
                     // A wait always gives up the rest of this step, even when it is already over.
                     wait.KeepWaiting(clocks);
-                    _waiting = new Resumable(wait, clocks.FrameCount, phase);
+                    _waitKind = WaitKind.Instruction;
+                    _wait = wait;
+                    _waitFrame = clocks.FrameCount;
+                    _waitPhase = phase;
                     return;
                 default:
-                    _waiting = new NextFrame(clocks.FrameCount);
+                    WaitNextFrame(clocks.FrameCount);
                     return;
             }
         }
         IsRunning = false;
     }
 
-    private sealed record NextFrame(int Frame);
+    private void WaitNextFrame(int frame)
+    {
+        _waitKind = WaitKind.NextFrame;
+        _waitFrame = frame;
+    }
 
-    private sealed record Resumable(IWaitInstruction Wait, int Frame, RoutinePhase Phase);
+    private enum WaitKind
+    {
+        None,
+        NextFrame,
+        Instruction,
+    }
 }

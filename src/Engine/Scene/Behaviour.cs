@@ -26,6 +26,7 @@ public abstract class Behaviour
     private bool _shown;
     private bool _destroyed;
     private readonly List<Routine> _routines = new();
+    private List<Routine>? _stepping;
 
     public Node Node { get; private set; } = null!;
 
@@ -157,12 +158,17 @@ public abstract class Behaviour
     internal void StepRoutines(Clocks clocks, RoutinePhase phase)
     {
         if (_routines.Count == 0) return;
-        foreach (var r in _routines.ToArray())
+        // A routine may start or stop others while it runs: step a copy, kept from frame to frame.
+        var stepping = _stepping ??= new List<Routine>();
+        stepping.Clear();
+        stepping.AddRange(_routines);
+        foreach (var r in stepping)
         {
             if (!IsActiveAndEnabled) break;
             if (r.IsRunning) r.Step(clocks, phase);
             if (!r.IsRunning) _routines.Remove(r);
         }
+        stepping.Clear();
     }
 
     /// <summary>Called once when the node is first active on a live stage.</summary>

@@ -1,0 +1,42 @@
+using KestrelQuiz.Engine.Rendering;
+using KestrelQuiz.Game.Tests.Support;
+
+namespace KestrelQuiz.Game.Tests.Shell;
+
+/// <summary>Screens at rest run and draw their frames without allocating: garbage there turns into collection pauses in the window.</summary>
+public class SteadyFrameAllocationTests
+{
+    [Fact]
+    public void LoaderMainMenuLanguageScreenAndQuestion_SteadyFramesAllocateNothing()
+    {
+        using var game = new GameTestHost();
+        var host = game.Host;
+        var recorder = new RecordingRenderer();
+        long Measure(int frames)
+        {
+            void Frame()
+            {
+                host.RunFrame();
+                recorder.Clear();
+                SceneRenderer.Draw(host.Stage, recorder);
+            }
+            for (var i = 0; i < 30; i++) Frame();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < frames; i++) Frame();
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        game.RunToContinue(); // the spinner turns and the Continue button pulses
+        Assert.Equal(0, Measure(120));
+        host.Tap("LoaderWrapper/LoaderScreen/ContinueBtn");
+        Assert.True(host.RunUntil(() => !game.LoaderShown, 120));
+        Assert.Equal(0, Measure(120));
+        host.Tap("MainScene/Screens/MainMenu/LanguageBtn");
+        Assert.Equal(0, Measure(120));
+        host.Back();
+        host.RunFrames(30);
+        host.Tap("MainScene/Screens/MainMenu/Content/PlayBtn");
+        Assert.Equal(0, Measure(120));
+        Assert.Contains(recorder.Commands, c => c.Text.StartsWith("Question 1"));
+    }
+}
