@@ -269,4 +269,26 @@ public sealed class TypedAnswerPlayTests
         game.Host.Type("ma");
         Assert.Equal(QuestionModel.QuestionState.QuestionAnswerd, StateOf("QA_JSON_ID_1"));
     }
+
+    [Fact]
+    public void TypedScreenAtRest_WithLettersTypedAndTheHelpBar_RunsAndDrawsFramesWithoutAllocating()
+    {
+        using var game = Start(new BankBuilder().Typed("1", "Challenger Deep").Typed("2", "Oslo"));
+        RunToTypedScreen(game);
+        game.Host.Type("chal");
+        var recorder = new Engine.Rendering.RecordingRenderer();
+        void Frame()
+        {
+            game.Host.RunFrame();
+            recorder.Clear();
+            Engine.Rendering.SceneRenderer.Draw(game.Host.Stage, recorder);
+        }
+        // Past the first once-a-second look check of the help bar, so it is measured too.
+        for (var i = 0; i < 90; i++) Frame();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 120; i++) Frame();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
