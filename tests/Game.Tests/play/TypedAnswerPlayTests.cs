@@ -116,6 +116,9 @@ public sealed class TypedAnswerPlayTests
         Assert.True(game.Host.Get("MainScene/Screens/QuestionScreens/AskFriendLabel").ActiveSelf);
         Assert.False(game.Host.Get(Bar).ActiveSelf);
         var left = QuestionsController.currentQuestion!.RemainingQuestionTime;
+        // The back key does nothing while the picture is taken.
+        game.Host.Back();
+        Assert.True(QuestionTypeTextController.questionTypeTextController!.IsShown);
 
         Assert.True(game.Host.RunUntil(() => DialogsController.dialogsController!.IsShown(DialogsController.DialogMode.AskFriendDialog), 240));
         var path = AskFriendImageGeneratorController.GenerateAskFriendTempImagePath();
