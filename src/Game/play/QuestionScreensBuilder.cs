@@ -40,6 +40,10 @@ public static class QuestionScreensBuilder
         Add(screens, node, MultipleChoice<QuestionMultipleChoiseImageController>("QuestionMultipleChoiseImage"));
         Add(screens, node, MultipleChoice<QuestionMultipleChoiseTextController>("QuestionMultipleChoiseText"));
         Add(screens, node, TrueFalse());
+        Add(screens, node, TypedAnswerScreenBuilder.Build());
+        node.AddChild(HelpBarBuilder.Build());
+        var askFriendLabel = node.AddChild(HelpBarBuilder.BuildAskFriendLabel());
+        foreach (var screen in screens.Screens.Values) screen.GameLabelPart = askFriendLabel;
         return node;
     }
 

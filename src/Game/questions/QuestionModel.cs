@@ -120,7 +120,9 @@ public class QuestionModel
     }
 
     // Built when used and not kept: a parse needs a few of them once per question, play a few per question shown.
-    public string returnPrefsKeyForQuestionState() => _questionId + "_questionState";
+    // Screens read the current question's state every frame: its key is built once, when first asked.
+    private string? _stateKey;
+    public string returnPrefsKeyForQuestionState() => _stateKey ??= _questionId + "_questionState";
     public string returnPrefsKeyForQuestionAllreadySeen() => _questionId + "_questionAllreadySeen";
     public string returnPrefsKeyForQuestionRemainingTime() => _questionId + "_questionRemainingTime";
     public string returnPrefsKeyForQuestionImageState() => _questionId + "_questionImageState";

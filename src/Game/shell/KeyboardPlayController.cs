@@ -53,7 +53,9 @@ public sealed class KeyboardPlayController : Behaviour
     protected override void OnUpdate()
     {
         var input = Host.Input;
-        if (input.Focused != null) return;
+        // A text field owns the keys; the typed-answer keyboard takes only letters and Backspace, so
+        // Tab, arrows and Enter still move and press the focus ring there.
+        if (input.Focused != null && input.Focused is not KeyboardController) return;
         var (scope, isDialog, defaultButton) = Scope();
         var blocked = !isDialog && Play.UserInputBlockerController.userInputBlockerController?.IsShown == true && scope == SceneRoot;
         if (blocked)

@@ -21,6 +21,7 @@ public sealed class MainSceneBuilder : SceneBuilder
         root.AddChild(HeaderBuilder.Build());
         root.AddChild(FunFactScreenBuilder.Build());
         root.AddChild(ResumeScreenBuilder.Build());
+        root.AddChild(AskFriendBuilder.BuildPart());
         var blocker = root.AddChild(ResumeScreenBuilder.BuildBlocker());
         root.AddChild(Economy.WheelOfFortuneBuilder.Build());
         root.AddChild(Startup.ChooseLanguagesScreenBuilder.Build());
@@ -30,6 +31,7 @@ public sealed class MainSceneBuilder : SceneBuilder
         layer.Add(new Panel { Color = Theme.Dim });
         var background = layer.Add(new Button { PressedScale = 1f });
         layer.AddChild(QuitDialogBuilder.Build());
+        layer.AddChild(AskFriendBuilder.BuildDialog());
         layer.AddChild(Economy.OutOfLivesDialogBuilder.Build());
         layer.AddChild(Economy.OutOfLivesDialogBuilder.BuildWithShop());
         layer.AddChild(Economy.StreakDialogBuilder.BuildThreeInRow());

@@ -35,5 +35,8 @@ public static class TextIds
     public const int CorrectAnswerCaption = 153;
     public const int DidYouKnow = 154;
     public const int Share = 155;
+    public const int AskFriendLabel = 156;
+    public const int AskFriendText = 157;
+    public const int OtherApps = 158;
     public const int Close = 213;
 }

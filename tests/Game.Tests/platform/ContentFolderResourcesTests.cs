@@ -7,7 +7,6 @@ public sealed class ContentFolderResourcesTests : IDisposable
 {
     private readonly TempDataFolder _root = new();
     private readonly ContentFolderResources _resources;
-    private readonly ITextResources _previous = GameResources.Current;
 
     public ContentFolderResourcesTests()
     {
@@ -18,7 +17,7 @@ public sealed class ContentFolderResourcesTests : IDisposable
 
     public void Dispose()
     {
-        GameResources.Install(_previous);
+        GameResources.Uninstall();
         XmlParserController.languageLocalizedLabelAndFlagMapper = [];
         _root.Dispose();
     }
