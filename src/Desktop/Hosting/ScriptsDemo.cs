@@ -13,7 +13,8 @@ namespace KestrelQuiz.Desktop.Hosting;
 /// A developer's check sheet shown over the game with --demo-scripts: a line in each script the game
 /// ships (each beside Latin "Hxg" to compare sizes), wrapped CJK and Thai, right-to-left Arabic, and
 /// every shape and picture mode the renderer draws, a button that plays a tone, a button whose
-/// listener throws, a text field, and what the window passes on (keys, focus, pause).
+/// listener throws, a text field, and what the window passes on (keys, focus, pause). The script
+/// lines are a scroll view taller than its box, so the wheel, a drag and the clipping show too.
 /// </summary>
 public static class ScriptsDemo
 {
@@ -27,6 +28,8 @@ public static class ScriptsDemo
         ("Chinese", "Hxg 你好，世界", false, false),
         ("Korean", "Hxg 안녕하세요", false, false),
         ("Bold", "Bold Жж สวัสดี 你好 안녕", false, true),
+        ("Greek", "Hxg Γειά σου κόσμε", false, false),
+        ("Turkish", "Hxg İstanbul ğüşıöç", false, false),
     };
 
     public static void Show(EngineHost host)
@@ -35,14 +38,18 @@ public static class ScriptsDemo
         root.Add(new Panel { Color = Color.Hex("#202636") });
         Label(root, "Heading", 40, 30, 1000, 90, "Scripts and shapes", 60, bold: true);
 
-        for (var i = 0; i < Lines.Length; i++)
+        var list = At(root, "Lines", 40, 130, 1000, 796);
+        var rows = list.AddChild(new Node("Content"));
+        var guides = new List<Node>();
+        foreach (var (name, text, rtl, bold) in Lines)
         {
-            var (name, text, rtl, bold) = Lines[i];
-            var y = 130 + i * 100;
-            var guide = At(root, name + "Guide", 40, y, 1000, 96);
+            var guide = rows.AddChild(new Node(name + "Guide") { Size = new(0, 96) });
             guide.Add(new Panel { Color = Color.Hex("#2C3450"), CornerRadius = 12 });
             Label(guide, "Text", 20, 0, 960, 96, text, 64, bold, TextAlign.Left, rtl);
+            guides.Add(guide);
         }
+        rows.Size = new Vector2(0, GridLayout.Stack(guides, 4));
+        list.Add(new ScrollView { Content = rows, WheelStep = 100 });
 
         var wrapY = 960;
         Boxed(root, "WrapChinese", 40, wrapY, 490, 250, "这是一个很长的中文句子，用来检查换行是否在字符之间进行。", 44);

@@ -49,7 +49,7 @@ public sealed class SdlMouseWatch : IDisposable
 
     // SDL_MouseButtonEvent: type, timestamp, windowID, which (4 bytes each), button, state, clicks, padding, x, y.
     // SDL_MouseMotionEvent: type, timestamp, windowID, which, state, x, y (4 bytes each).
-    // SDL_MouseWheelEvent: type, timestamp, windowID, which, x, y (4 bytes each): y > 0 away from the player.
+    // SDL_MouseWheelEvent: type, timestamp, windowID, which, x, y, direction (4 bytes each): y > 0 away from the player.
     private int OnEvent(IntPtr userData, IntPtr sdlEvent)
     {
         var type = Marshal.ReadInt32(sdlEvent);
@@ -63,7 +63,9 @@ public sealed class SdlMouseWatch : IDisposable
                 _events.Enqueue(new MouseEvent(MouseEventKind.Move, Marshal.ReadInt32(sdlEvent, 20), Marshal.ReadInt32(sdlEvent, 24)));
                 break;
             case MouseWheel:
-                _events.Enqueue(new MouseEvent(MouseEventKind.Wheel, 0, 0, Marshal.ReadInt32(sdlEvent, 20)));
+                // direction 1 (SDL_MOUSEWHEEL_FLIPPED): the system reverses the wheel, and y with it.
+                var notches = Marshal.ReadInt32(sdlEvent, 20) * (Marshal.ReadInt32(sdlEvent, 24) == 1 ? -1 : 1);
+                _events.Enqueue(new MouseEvent(MouseEventKind.Wheel, 0, 0, notches));
                 break;
         }
         return 1;

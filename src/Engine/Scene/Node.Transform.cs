@@ -86,6 +86,10 @@ public sealed partial class Node
         MarkChanged();
     }
 
-    /// <summary>Tells the stage something it draws changed, so the next frame is drawn again.</summary>
+    /// <summary>
+    /// Tells the stage something it draws changed, so the next frame is drawn again. Every property of
+    /// nodes and graphics does this itself when set to a new value; call it only when a drawing
+    /// depends on something else.
+    /// </summary>
     public void MarkChanged() => Stage?.MarkChanged();
 }

@@ -59,7 +59,10 @@ public sealed partial class Node
     /// </summary>
     public float FeedbackScale { get => _feedbackScale; set => Set(ref _feedbackScale, value); }
 
-    /// <summary>Clips this node's drawing and its subtree to its rectangle; hits outside it miss the subtree.</summary>
+    /// <summary>
+    /// Clips this node's drawing and its subtree to its rectangle; hits outside it miss the subtree.
+    /// A turned clipping node cuts its drawing to the upright box around it (hits follow the exact shape).
+    /// </summary>
     public bool ClipChildren { get => _clipChildren; set => Set(ref _clipChildren, value); }
 
     /// <summary>For root nodes: roots with a higher order are drawn above and tapped first.</summary>
