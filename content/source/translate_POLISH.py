@@ -8,11 +8,12 @@ questions whose answer cannot be spelled that way ask something else about the s
   Reykjavík, with a V. Asked instead: the hot spring (the picture) that throws up a fountain of
   water and steam, as many do in Iceland -> Gejzer; the fun fact tells where the name comes from.
 - QA_JSON_ID_54: "What is the name of the deepest known point in the oceans?" -> Challenger Deep.
-  Its Polish name, Głębia Challengera, has an eleven-letter word. Asked instead: the ocean trench
-  that holds that deepest point -> Rów Mariański; the fun fact (first reached in 1960) still fits.
+  Its Polish name, Głębia Challengera, has an eleven-letter word. Asked instead: the long, narrow
+  trough of the Pacific floor that holds that deepest point -> Rów Mariański; the fun fact (its
+  deepest place first reached in 1960) still fits.
 - QA_JSON_ID_60: "Which letter of the alphabet appears in no US state name?" -> Q, which is not on
-  the keyboard. Asked instead, on the same map: the one letter of "Arizona" that no other state
-  name contains -> Z; the fun fact names the other such letter (J, New Jersey) and Q.
+  the keyboard. Asked instead, on the same map: the letter other than Z (Arizona) that appears in
+  only one state name -> J (New Jersey); the fun fact names that state and the English answer, Q.
 """
 
 from bank_assembler import assemble
@@ -289,7 +290,7 @@ TEXT = {
          "Dystans ustalono oficjalnie w 1921 roku na podstawie trasy z igrzysk olimpijskich w 1908 roku."),
     50: ("W jakim języku napisano pierwotnie „Don Kichota”?", ["Po włosku", "Po portugalsku", "*Po hiszpańsku", "Po francusku"],
          "Jego pełny tytuł to „Przemyślny szlachcic Don Kichote z Manczy”, a często nazywa się go pierwszą nowoczesną powieścią."),
-    51: ("Która przyprawa z suszonej czerwonej papryki jest podstawą kuchni węgierskiej?", ["Kurkuma", "Kmin rzymski", "Sumak", "*Papryka"],
+    51: ("Która przyprawa, robiona z suszonych czerwonych owoców pieprzowca rocznego, jest podstawą kuchni węgierskiej?", ["Kurkuma", "Kmin rzymski", "Sumak", "*Papryka"],
          "Węgierski uczony Albert Szent-Györgyi używał papryki z Segedyna w badaniach nad witaminą C, za które dostał Nagrodę Nobla."),
     52: ("Jaka jest stolica Brazylii?", ["Rio de Janeiro", "*Brasília", "São Paulo", "Salvador"],
          "Brasílię zbudowano od zera w około cztery lata i otwarto w 1960 roku; z góry jej plan przypomina samolot albo ptaka."),
@@ -327,7 +328,7 @@ TEXT = {
          "Jeden krąg waży około 40 kilogramów i musi dojrzewać co najmniej 12 miesięcy."),
     69: ("Które pasmo górskie jest najdłuższe na lądzie?", ["*Andy", "Himalaje", "Góry Skaliste", "Alpy"],
          "Andy ciągną się na długości około 7000 kilometrów wzdłuż zachodniej części Ameryki Południowej, przez siedem krajów."),
-    70: ("Kamień z Rosetty pomógł uczonym odczytać które pismo?", ["Pismo klinowe", "Pismo linearne B", "Glify Majów", "*Hieroglify egipskie"],
+    70: ("Jakie pismo pomógł uczonym odczytać kamień z Rosetty?", ["Pismo klinowe", "Pismo linearne B", "Glify Majów", "*Hieroglify egipskie"],
          "Jean-François Champollion ogłosił odczytanie pisma w 1822 roku, a sam kamień jest przechowywany w British Museum."),
     71: ("Co znaczy łacińskie wyrażenie „carpe diem”?", ["Uwaga, zły pies", "*Chwytaj dzień", "Miłość wszystko zwycięża", "Czas ucieka"],
          "Wyrażenie pochodzi z wiersza rzymskiego poety Horacego, napisanego ponad 2000 lat temu."),
@@ -460,7 +461,7 @@ TRUE_FALSE = {
          "Pacyfik powoli się kurczy, o kilka centymetrów rocznie, w miarę jak Atlantyk się poszerza."),
     24: ("Kameleony zmieniają kolor głównie po to, by wtopić się w tło.",
          "Zmieniają kolor głównie po to, by sygnalizować nastrój i regulować temperaturę, przestawiając maleńkie kryształki w skórze."),
-    25: ("Pandy wielkie zapadają na zimę w sen zimowy.",
+    25: ("Pandy wielkie zapadają w sen zimowy.",
          "W przeciwieństwie do wielu innych niedźwiedzi pandy wielkie są aktywne przez całą zimę i schodzą wtedy na niżej położone, cieplejsze stoki."),
     26: ("Krew w naszych żyłach jest niebieska.",
          "Krew zawsze jest czerwona, tylko ciemniejsza, gdy niesie mniej tlenu; żyły wyglądają na niebieskie przez to, jak światło przechodzi przez skórę."),
@@ -551,7 +552,7 @@ TYPED = {
         "Czerwone i zielone światło razem dają żółte, a wszystkie trzy kolory razem dają białe."),
     5: ("Który duży kot jako jedyny żyje w dużych grupach?", "Lew",
         "Ryk lwa słychać z odległości nawet 8 kilometrów."),
-    6: ("W jakim języku mówili starożytni Rzymianie?", "Łacina",
+    6: ("Jaki język był mową starożytnych Rzymian?", "Łacina",
         "Angielskie słowo „video” pochodzi prosto z łaciny: „video” znaczy tam „widzę”."),
     7: ("Który ptak jest tradycyjnym symbolem pokoju?", "Gołąb",
         "Obraz tego ptaka z gałązką oliwną w dziobie pochodzi z opowieści o arce Noego."),
@@ -609,7 +610,7 @@ TYPED = {
          "W 2012 roku samą wieżę przemianowano na Wieżę Elżbiety z okazji diamentowego jubileuszu królowej Elżbiety II."),
     34: ("Jak nazywa się wyraz lub zdanie, które czyta się tak samo od przodu i od tyłu, jak „kajak”?", "Palindrom",
          "Słynne zdania-palindromy to angielskie „A man, a plan, a canal: Panama” i polskie „Kobyła ma mały bok”."),
-    35: ("Jakim alfabetem zapisuje się język rosyjski?", "Cyrylica",
+    35: ("Jak nazywa się alfabet, którym zapisuje się język rosyjski?", "Cyrylica",
          "Nazwa pochodzi od świętego Cyryla, misjonarza z IX wieku, choć alfabet stworzyli zapewne jego uczniowie."),
     36: ("Które miasto nazywało się kiedyś Konstantynopol?", "Stambuł",
          "To jedno z niewielu miast świata leżących na dwóch kontynentach, w Europie i Azji."),
@@ -647,7 +648,7 @@ TYPED = {
          "Wysyłał proste sygnały radiowe, które mogli odbierać krótkofalowcy na całym świecie."),
     53: ("Jakie nazwisko nosi hiszpański artysta, który w 1937 roku namalował „Guernikę”?", "Picasso",
          "Razem z Georges'em Braque'em stworzył kierunek w sztuce zwany kubizmem."),
-    54: ("W którym rowie oceanicznym leży najgłębszy znany punkt oceanów?", "Rów Mariański",
+    54: ("Jak nazywa się długie, wąskie zagłębienie dna Oceanu Spokojnego, w którym leży najgłębszy znany punkt oceanów?", "Rów Mariański",
          "Jacques Piccard i Don Walsh dotarli do jego najgłębszego miejsca jako pierwsi w 1960 roku, na pokładzie batyskafu Trieste."),
     55: ("Jak nazywa się słodkie ciasto z warstw filo, siekanych orzechów i syropu lub miodu, popularne w Turcji i Grecji?", "Baklawa",
          "Cienkie płaty ciasta, filo, wzięły nazwę od greckiego słowa oznaczającego „liść”."),
@@ -659,9 +660,9 @@ TYPED = {
          "Niesie więcej wody niż wszystkie rzeki świata razem wzięte."),
     59: ("Jaki jest najwyższy szczyt Alp?", "Mont Blanc",
          "Pierwszy raz zdobyli go w 1786 roku Jacques Balmat i Michel-Gabriel Paccard."),
-    60: ("Nazwa Arizony zawiera literę, której nie ma w nazwie żadnego innego stanu USA. Jaka to litera?", "Z",
-         "Litera J występuje w nazwie tylko jednego stanu, New Jersey, a litery Q nie ma w żadnej."),
-    61: ("W którym kraju leży starożytne miasto Petra?", "Jordania",
+    60: ("Litera Z występuje w nazwie tylko jednego stanu USA, Arizony. Która inna litera alfabetu też występuje w nazwie tylko jednego stanu?", "J",
+         "To litera stanu New Jersey; litery Q nie ma natomiast w nazwie żadnego stanu."),
+    61: ("Które państwo ma na swoim terytorium starożytne miasto Petra?", "Jordania",
          "Nabatejczycy wykuli jego grobowce i świątynie prosto w różowych skałach z piaskowca ponad 2000 lat temu."),
     62: ("Którą planetę odkryto w 1846 roku dzięki obliczeniom matematycznym?", "Neptun",
          "Wiatry na tej planecie osiągają ponad 2000 km/h i są najszybsze w Układzie Słonecznym."),
