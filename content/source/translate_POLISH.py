@@ -516,7 +516,7 @@ TRUE_FALSE = {
     51: ("Marco Polo przywiózł makaron do Włoch z Chin.",
          "Makaron znano we Włoszech, zanim Marco Polo wrócił do domu w 1295 roku; tę historię rozpowszechnił w 1929 roku amerykański magazyn branżowy."),
     52: ("Z botanicznego punktu widzenia banany są jagodami, a truskawki nie.",
-         "„Nasionka” na powierzchni truskawki to w rzeczywistości jej prawdziwe owoce, zwane orzeszkami."),
+         "„Nasionka” na powierzchni truskawki to w rzeczywistości jej prawdziwe owoce, zwane niełupkami albo orzeszkami."),
     53: ("W czasach Kolumba większość wykształconych Europejczyków wierzyła, że Ziemia jest płaska.",
          "Uczeni starożytnej Grecji wykazali, że Ziemia jest kulista, a Eratostenes oszacował jej rozmiar około 240 roku p.n.e."),
     54: ("Ludwig van Beethoven urodził się w Wiedniu.",
