@@ -36,6 +36,7 @@ public sealed class MainSceneBuilder : SceneBuilder
             Questions = questionsNode.Get<QuestionScreens>(),
         });
         controllers.Add(new EscapeController());
+        controllers.Add(new Startup.MainSceneRemoteRefresher());
         return root;
     }
 }
