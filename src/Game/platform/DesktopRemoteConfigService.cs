@@ -119,6 +119,12 @@ public sealed class DesktopRemoteConfigService : IRemoteConfigService
                 values[member.Name] = text;
             }
             if (unknown > 0) Log.Info($"Remote configuration: {unknown} unknown parameters ignored");
+            if (unknown > 0 && values.Count == 0 && refused.Count == 0)
+            {
+                // Nothing of ours in it: another app's document, not a wish to reset every value.
+                problem = "no parameter of this game";
+                return null;
+            }
             if (refused.Count > 0) Log.Warning("Remote configuration: values of the wrong kind refused for " + string.Join(", ", refused));
             problem = "";
             return values.ToFrozenDictionary(StringComparer.Ordinal);

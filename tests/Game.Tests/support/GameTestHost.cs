@@ -25,6 +25,7 @@ public sealed class GameTestHost : IDisposable
         // A game test fails on the exception itself rather than on what the game did after abandoning the call.
         Host.Engine.Faults.Rethrow = true;
         Network = new FixedNetworkMonitor(network);
+        Settings = settings ?? new GameSettings();
         Log.Clear();
         GameBootstrap.Start(Host.Engine, new GameOptions
         {
@@ -32,11 +33,12 @@ public sealed class GameTestHost : IDisposable
             Resources = new ContentFolderResources(Content.Root),
             Network = Network,
             LanguageCode = language,
-            Settings = settings ?? new GameSettings(),
+            Settings = Settings,
         });
     }
 
     public HeadlessHost Host { get; }
+    public GameSettings Settings { get; }
     public TestContent Content { get; }
     public string DataFolder { get; }
     public SilentAudioDevice Audio { get; }
@@ -105,10 +107,10 @@ public sealed class GameTestHost : IDisposable
     }
 
     /// <summary>Ends this run as the app would and starts it again over the same data.</summary>
-    public GameTestHost Relaunch(DateTime? startUtc = null)
+    public GameTestHost Relaunch(DateTime? startUtc = null, GameSettings? settings = null)
     {
         GameBootstrap.Shutdown();
-        return new GameTestHost(Content, DataFolder, Network.Reachability, startUtc: startUtc ?? Host.Wall.UtcNow);
+        return new GameTestHost(Content, DataFolder, Network.Reachability, settings: settings ?? Settings, startUtc: startUtc ?? Host.Wall.UtcNow);
     }
 
     public void Dispose()
