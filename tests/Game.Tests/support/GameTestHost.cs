@@ -74,10 +74,10 @@ public sealed class GameTestHost : IDisposable
     public void RunUntilAnalyticsReady()
     {
         var deadline = DateTime.UtcNow.AddSeconds(20);
-        while (Ads.AnalyticsManager._instance?.firebaseApp == null)
+        while (Game.Ads.AnalyticsManager._instance?.firebaseApp == null)
         {
             Assert.True(DateTime.UtcNow < deadline, "the analytics service never became ready");
-            if (Ads.AnalyticsManager._instance == null || Host.Engine.MainThread.Pending > 0) Host.RunFrame();
+            if (Game.Ads.AnalyticsManager._instance == null || Host.Engine.MainThread.Pending > 0) Host.RunFrame();
             else Thread.Sleep(1);
         }
     }
@@ -98,7 +98,7 @@ public sealed class GameTestHost : IDisposable
     /// <summary>Analytics events recorded for a back-end, in order.</summary>
     public List<string> Events(string backEnd = "Firebase")
     {
-        if (!Consent.GDPRController.IsUserUnderAge()) RunUntilAnalyticsReady();
+        if (!Game.Consent.GDPRController.IsUserUnderAge()) RunUntilAnalyticsReady();
         var file = Path.Combine(DataFolder, "analytics", backEnd + ".jsonl");
         if (!File.Exists(file)) return new();
         return File.ReadAllLines(file)
