@@ -88,12 +88,14 @@ public class AnalyticsTests
         game.Host.RunFrames(30);
         Hint_Life_Skip_Controller.ChangeNumberOfLives(-1);
         Instance.LogEvent(new() { AnalyticsType.Flurry, AnalyticsType.AppsFlyer }, true, "once_for_all", null);
+        UserEarningsController.instance!.LogUserAdEarnings(0.5, new GameAdInfo { adUnitID = "unit" });
 
         Assert.Equal(!analytics, GDPRController.IsUserUnderAge());
         Assert.Equal(analytics, Directory.Exists(Path.Combine(game.DataFolder, "analytics")));
         Assert.Equal(analytics, server.Requests > 0);
         Assert.Equal(analytics, PlayerPrefs.HasKey("once_for_alllogged_prefs_key"));
         Assert.Equal(analytics ? 2 : 9, Hint_Life_Skip_Controller.ReturnNumberOfLives());
+        Assert.Equal(analytics ? 0.5f : 0f, PlayerPrefs.GetFloat(UserEarningsLogger.TotalEarningsPrefsKey));
         if (!analytics) Assert.Empty(AnalyticsManager._instance!.fireBaseEventsQueue);
     }
 
