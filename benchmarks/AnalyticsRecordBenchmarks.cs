@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using KestrelQuiz.Engine.Timing;
 using KestrelQuiz.Game.Platform;
 
 namespace KestrelQuiz.Benchmarks;
@@ -27,6 +28,7 @@ public class AnalyticsRecordBenchmarks
     [GlobalSetup]
     public void Setup()
     {
+        GameClock.Install(new Clocks(new StopwatchRealTime(), new SystemWallClock()));
         _folder = Path.Combine(Path.GetTempPath(), "kestrel-analytics-" + Guid.NewGuid().ToString("N"));
         _backEnd = new JsonLinesAnalyticsBackEnd("Firebase", _folder);
     }

@@ -135,8 +135,8 @@ public class AnalyticsTests
     [Fact]
     public void AWriteThatFailsHalfWay_LeavesNoHalfLine_AndRecordingResumesWhenTheDiskIsBack()
     {
-        var data = Path.Combine(Path.GetTempPath(), "kestrel-an-" + Guid.NewGuid().ToString("N"));
-        var backEnd = new JsonLinesAnalyticsBackEnd("Firebase", data);
+        using var state = new GameStateFixture();
+        var backEnd = new JsonLinesAnalyticsBackEnd("Firebase", state.Content.Root);
         backEnd.Send("before", null);
         var file = backEnd.FilePath;
         var good = File.ReadAllText(file);
@@ -150,6 +150,5 @@ public class AnalyticsTests
         Assert.Equal(good.TrimEnd('\n'), lines[0]);
         Assert.Equal(new[] { "before", "after" }, lines.Select(l => JsonDocument.Parse(l).RootElement.GetProperty("event").GetString()));
         Assert.Contains(Log.Lines, l => l.Text == "Analytics events for Firebase are recorded again");
-        Directory.Delete(data, recursive: true);
     }
 }

@@ -49,7 +49,7 @@ public sealed class CollectorUploadTests : IDisposable
     [Fact]
     public async Task NewLinesArePosted_AFailedPostKeepsThem_AndEveryLineArrivesExactlyOnce()
     {
-        Log.Clear();
+        using var state = new GameStateFixture();
         var firebase = new JsonLinesAnalyticsBackEnd("Firebase", _data);
         using var upload = AnalyticsCollectorUpload.Start(Url, _data, new[] { "Firebase" }, intervalSeconds: 3600)!;
         firebase.Send("one", null);
