@@ -24,14 +24,17 @@ public class AnalyticsTests
         manager.LogEvent(new() { AnalyticsType.Firebase }, false, "first", new() { new("n", 3), new("f", 1.5f), new("s", "x") });
         manager.LogEvent(new() { AnalyticsType.Firebase }, false, "second", new() { new("when", DateTime.MinValue) });
         manager.LogEarnedCurrencyEvent(SourceTypeForLog.Rewarded, PlacementTypeForLog.DialogNoMoreLivesFBTest, CurrencyTypeForLog.Life, 5);
+        manager.BackEndStarted(AnalyticsType.Flurry, AnalyticsServices.Flurry);
+        manager.LogEvent(new() { AnalyticsType.Firebase, AnalyticsType.Flurry }, false, "meanwhile", null);
         Assert.Empty(Records(state.Content.Root, "Firebase"));
-        Assert.Equal(3, manager.fireBaseEventsQueue.Count);
+        Assert.Equal(4, manager.fireBaseEventsQueue.Count);
+        Assert.Equal("meanwhile", Records(state.Content.Root, "Flurry").Single().GetProperty("event").GetString()); // the other back-ends do not wait
 
         manager.BackEndStarted(AnalyticsType.Firebase, AnalyticsServices.Firebase);
         manager.LogEvent(new() { AnalyticsType.Firebase }, false, "after", null);
 
         var records = Records(state.Content.Root, "Firebase");
-        Assert.Equal(new[] { "first", "second", "earn_virtual_currency", "after" }, records.Select(r => r.GetProperty("event").GetString()));
+        Assert.Equal(new[] { "first", "second", "earn_virtual_currency", "meanwhile", "after" }, records.Select(r => r.GetProperty("event").GetString()));
         Assert.Equal("""{"n":3,"f":1.5,"s":"x"}""", records[0].GetProperty("params").GetRawText());
         Assert.Equal("{}", records[1].GetProperty("params").GetRawText()); // its one parameter was of no supported type
         var earned = records[2].GetProperty("params");
