@@ -59,6 +59,7 @@ public class AnalyticsTests
     {
         using var game = new GameTestHost();
         game.RunToMainMenu();
+        game.RunUntilAnalyticsReady(); // the queue does not outlive a run
         Instance.LogEvent(new() { AnalyticsType.Firebase }, true, "once", null);
         Instance.LogEvent(new() { AnalyticsType.Firebase }, true, "once", null);
         using var second = game.Relaunch();

@@ -58,12 +58,14 @@ public sealed class GameTestHost : IDisposable
             "the Continue button never appeared");
     }
 
-    /// <summary>Runs the start-up to the main menu: waits for Continue, taps it, waits for the overlay to close.</summary>
+    /// <summary>Runs the start-up to the main menu: waits for Continue, taps it, waits for the overlay to close and for analytics to be ready.</summary>
     public void RunToMainMenu()
     {
         RunToContinue();
         Host.Tap("LoaderWrapper/LoaderScreen/ContinueBtn");
         Assert.True(Host.RunUntil(() => !LoaderShown, 120), "the loader never closed");
+        // The start's events wait for the analytics service, whose answer comes from a worker thread.
+        if (!Game.Consent.GDPRController.IsUserUnderAge()) RunUntilAnalyticsReady();
     }
 
     /// <summary>
