@@ -44,6 +44,7 @@ public static class Program
         using var channel = options.Automation ? new AutomationChannel(Console.OpenStandardInput(), StdoutGuard.Claim()) : null;
 
         if (options.Headless) return new HeadlessRunner(channel!).Run(options);
+        StartupWarmup.Begin();
         try
         {
             using var game = new KestrelGame(options, channel);

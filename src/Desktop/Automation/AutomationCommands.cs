@@ -11,7 +11,7 @@ namespace KestrelQuiz.Desktop.Automation;
 /// <summary>
 /// Carries out one command line against a host, on the main thread between frames:
 /// tree, tap PATH | tap text:TEXT, back, type TEXT, key NAME, step N, wait SECONDS, clock +SECONDS,
-/// shot FILE.png, pref KEY, quit.
+/// shot FILE.png, pref KEY, quit. Faults of game code since the last answer ride on the next one.
 /// </summary>
 public sealed class AutomationCommands
 {
@@ -20,12 +20,36 @@ public sealed class AutomationCommands
     private const string Known = "tree, tap, back, type, key, step, wait, clock, shot, pref, quit";
 
     private readonly IAutomationHost _host;
+    /// <summary>Faults listed on one answer; a window faulting every frame between two commands lists only the first ones.</summary>
+    public const int MaxFaultsListed = 20;
 
-    public AutomationCommands(IAutomationHost host) => _host = host;
+    private readonly List<FrameFault> _faults = new();
+    private int _unlisted;
+
+    public AutomationCommands(IAutomationHost host)
+    {
+        _host = host;
+        host.Engine.Faults.Raised += f =>
+        {
+            if (_faults.Count < MaxFaultsListed) _faults.Add(f);
+            else _unlisted++;
+        };
+    }
 
     private EngineHost Engine => _host.Engine;
 
     public AutomationReply Execute(string line)
+    {
+        var reply = Run(line);
+        if (_faults.Count == 0) return reply;
+        var faults = _faults.ToArray();
+        var unlisted = _unlisted;
+        _faults.Clear();
+        _unlisted = 0;
+        return reply.WithFaults(faults, unlisted);
+    }
+
+    private AutomationReply Run(string line)
     {
         var text = line.TrimEnd('\r');
         var space = text.IndexOf(' ');
@@ -50,7 +74,7 @@ public sealed class AutomationCommands
                 _ => AutomationReply.Error($"unknown command '{name}' (commands: {Known})"),
             };
         }
-        catch (Exception e) // a fault inside the game's frame: report it and keep the session going
+        catch (Exception e) // a fault of the command itself (game faults inside frames are caught there): report it and go on
         {
             Log.Error($"Command '{text}' failed: {e}");
             return AutomationReply.Error($"{e.GetType().Name}: {e.Message}");

@@ -38,6 +38,7 @@ public sealed class KestrelGame : Microsoft.Xna.Framework.Game, IAutomationHost
     private AutomationCommands? _commands;
     private MonoGameRenderer? _renderer;
     private FontLibrary? _fonts;
+    private readonly Task<FontLibrary> _fontsLoading;
     private RenderTarget2D? _canvas;
     private SpriteBatch? _present;
     private CanvasViewport _viewport;
@@ -46,11 +47,16 @@ public sealed class KestrelGame : Microsoft.Xna.Framework.Game, IAutomationHost
     private bool _paused;
     private bool _shutDown;
     private bool _resizing;
+    private bool _drawnOnce;
+    private bool _gameStarted;
+    private bool _gameDrawn;
 
     public KestrelGame(DesktopOptions options, AutomationChannel? channel)
     {
         _options = options;
         _channel = channel;
+        // The font files are read while the window and its GL context are being made.
+        _fontsLoading = Task.Run(() => new FontLibrary(Path.Combine(AppContext.BaseDirectory, "content", "Fonts")));
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.Width,
@@ -72,7 +78,7 @@ public sealed class KestrelGame : Microsoft.Xna.Framework.Game, IAutomationHost
     {
         base.Initialize();
         _mouseWatch = new SdlMouseWatch();
-        _fonts = new FontLibrary(Path.Combine(AppContext.BaseDirectory, "content", "Fonts"));
+        _fonts = _fontsLoading.GetAwaiter().GetResult();
         _renderer = new MonoGameRenderer(GraphicsDevice, _fonts);
         _present = new SpriteBatch(GraphicsDevice);
         _canvas = new RenderTarget2D(GraphicsDevice, (int)Stage.CanvasWidth, (int)Stage.CanvasHeight, mipMap: true,
@@ -90,13 +96,25 @@ public sealed class KestrelGame : Microsoft.Xna.Framework.Game, IAutomationHost
         Deactivated += (_, _) => OnFocus(false);
         OnResized();
 
-        GameBootstrap.Start(_engine, _options.ToGameOptions());
-        if (_options.DemoScripts) ScriptsDemo.Show(_engine);
+    }
+
+    // The game starts after the window has shown its first (empty) frame, so the window appears at once.
+    private void StartGame()
+    {
+        _gameStarted = true;
+        GameBootstrap.Start(Engine, _options.ToGameOptions());
+        if (_options.DemoScripts) ScriptsDemo.Show(Engine);
         if (_channel != null) _commands = new AutomationCommands(this);
     }
 
     protected override void Update(GameTime gameTime)
     {
+        if (!_gameStarted)
+        {
+            if (_drawnOnce) StartGame();
+            base.Update(gameTime);
+            return;
+        }
         var engine = Engine;
         PollMinimised();
         PollPointer();
@@ -109,6 +127,14 @@ public sealed class KestrelGame : Microsoft.Xna.Framework.Game, IAutomationHost
 
     protected override void Draw(GameTime gameTime)
     {
+        if (!_gameStarted)
+        {
+            GraphicsDevice.Clear(BarColor);
+            base.Draw(gameTime);
+            _drawnOnce = true;
+            Log.Info("First frame drawn"); // start-up measurements wait for these two lines
+            return;
+        }
         DrawCanvas();
         GraphicsDevice.SetRenderTarget(null);
         GraphicsDevice.Clear(BarColor);
@@ -120,6 +146,9 @@ public sealed class KestrelGame : Microsoft.Xna.Framework.Game, IAutomationHost
             _present.End();
         }
         base.Draw(gameTime);
+        if (_gameDrawn) return;
+        _gameDrawn = true;
+        Log.Info("First game frame drawn");
     }
 
     public void RunFrame() => Engine.Step(Step);
@@ -295,7 +324,7 @@ public sealed class KestrelGame : Microsoft.Xna.Framework.Game, IAutomationHost
 
     private void ShutDownGame()
     {
-        if (_shutDown || _engine == null) return;
+        if (_shutDown || !_gameStarted) return;
         _shutDown = true;
         GameBootstrap.Shutdown();
     }

@@ -1,3 +1,6 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+using System.Text;
 using System.Numerics;
 using KestrelQuiz.Engine.Audio;
 using KestrelQuiz.Engine.Hosting;
@@ -9,8 +12,8 @@ namespace KestrelQuiz.Desktop.Hosting;
 /// <summary>
 /// A developer's check sheet shown over the game with --demo-scripts: a line in each script the game
 /// ships (each beside Latin "Hxg" to compare sizes), wrapped CJK and Thai, right-to-left Arabic, and
-/// every shape and picture mode the renderer draws, a button that plays a tone, a text field, and
-/// what the window passes on (keys, focus, pause).
+/// every shape and picture mode the renderer draws, a button that plays a tone, a button whose
+/// listener throws, a text field, and what the window passes on (keys, focus, pause).
 /// </summary>
 public static class ScriptsDemo
 {
@@ -68,13 +71,27 @@ public static class ScriptsDemo
         At(root, "PictureRadial", 900, shapesY, 140, 140).Add(new Picture { Image = picture, Fill = FillMethod.Radial360, FillAmount = 0.6f, PreserveAspect = false });
         At(root, "PictureBar", 750, shapesY + 150, 290, 50).Add(new Picture { Image = picture, Fill = FillMethod.Horizontal, FillAmount = 0.5f, PreserveAspect = false });
         At(root, "Broken", 40, shapesY + 230, 100, 100).Add(new Picture { Image = ImageSource.FromBytes("demo-broken", new byte[] { 1, 2, 3, 4 }) });
+        // A few bytes whose JPEG frame header claims 20000 × 20000: refused before any decoding.
+        byte[] huge = [0xFF, 0xD8, 0xFF, 0xC0, 0x00, 0x11, 0x08, 0x4E, 0x20, 0x4E, 0x20, 0x03, .. new byte[9], 0xFF, 0xD9];
+        At(root, "Huge", 40, shapesY + 230, 100, 100).Add(new Picture { Image = ImageSource.FromBytes("demo-huge", huge) });
         Label(root, "BrokenNote", 150, shapesY + 230, 890, 50, "← a broken picture draws nothing", 36, align: TextAlign.Left);
         var probe = At(root, "Probe", 150, shapesY + 285, 890, 45);
         probe.Add(new InputProbe { Display = probe.Add(new Label { FontSize = 30, Align = TextAlign.Left, Color = Color.Hex("#A8B4D8") }) });
 
-        var field = At(root, "Field", 480, shapesY + 350, 560, 90);
+        // A listener that throws: the fault is logged and reported, and the sheet goes on.
+        var fault = At(root, "Fault", 460, shapesY + 350, 220, 90);
+        fault.Add(new Panel { Color = Color.Hex("#7A2E3A"), CornerRadius = 45 });
+        Label(fault, "Label", 0, 0, 220, 90, "Fault", 44, bold: true);
+        var faults = 0;
+        fault.Add(new Button()).AddListener(() =>
+        {
+            fault.Find("Label")!.Get<Label>()!.Text = $"Fault {++faults}";
+            throw new InvalidOperationException("a fault on purpose, from the check sheet");
+        });
+
+        var field = At(root, "Field", 700, shapesY + 350, 340, 90);
         field.Add(new Panel { Color = Color.Hex("#101522"), CornerRadius = 20, BorderColor = Color.Hex("#5A6890"), BorderWidth = 3 });
-        var shown = At(field, "Text", 24, 0, 512, 90).Add(new Label { FontSize = 40, Align = TextAlign.Left, Color = Color.White });
+        var shown = At(field, "Text", 24, 0, 292, 90).Add(new Label { FontSize = 40, Align = TextAlign.Left, Color = Color.White });
         field.Add(new TextInput { Display = shown, Placeholder = "tap and type" });
 
         var beep = At(root, "Beep", 40, shapesY + 350, 400, 90);
@@ -112,27 +129,58 @@ public static class ScriptsDemo
     private static Node At(Node parent, string name, float x, float y, float w, float h) =>
         parent.AddChild(new Node(name) { AnchorMin = Vector2.Zero, AnchorMax = Vector2.Zero, Pivot = Vector2.Zero, Position = new(x, y), Size = new(w, h) });
 
-    // An uncompressed 32-bit TGA, rows from the top: two-colour checks with a transparent corner.
+    // A PNG of two-colour checks with a transparent corner, written here so the sheet needs no file.
     private static byte[] Checker(int width, int height)
     {
-        var bytes = new byte[18 + width * height * 4];
-        bytes[2] = 2;
-        bytes[12] = (byte)width;
-        bytes[13] = (byte)(width >> 8);
-        bytes[14] = (byte)height;
-        bytes[15] = (byte)(height >> 8);
-        bytes[16] = 32;
-        bytes[17] = 0x28; // 8 alpha bits, top-left origin
+        var raw = new byte[height * (1 + width * 4)];
         for (var y = 0; y < height; y++)
         for (var x = 0; x < width; x++)
         {
-            var i = 18 + (y * width + x) * 4;
+            var i = y * (1 + width * 4) + 1 + x * 4; // each row starts with filter type 0
             var light = (x / 8 + y / 8) % 2 == 0;
-            bytes[i] = light ? (byte)240 : (byte)170; // B
-            bytes[i + 1] = light ? (byte)200 : (byte)90; // G
-            bytes[i + 2] = light ? (byte)80 : (byte)40; // R
-            bytes[i + 3] = x < 12 && y < 12 ? (byte)0 : (byte)255;
+            raw[i] = light ? (byte)80 : (byte)40; // R
+            raw[i + 1] = light ? (byte)200 : (byte)90; // G
+            raw[i + 2] = light ? (byte)240 : (byte)170; // B
+            raw[i + 3] = x < 12 && y < 12 ? (byte)0 : (byte)255;
         }
-        return bytes;
+        using var png = new MemoryStream();
+        png.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
+        var header = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(header, width);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
+        header[8] = 8; // bits per channel
+        header[9] = 6; // RGBA
+        Chunk(png, "IHDR", header);
+        using (var packed = new MemoryStream())
+        {
+            using (var z = new ZLibStream(packed, CompressionLevel.Fastest, leaveOpen: true)) z.Write(raw);
+            Chunk(png, "IDAT", packed.ToArray());
+        }
+        Chunk(png, "IEND", []);
+        return png.ToArray();
+    }
+
+    private static void Chunk(Stream png, string type, byte[] data)
+    {
+        Span<byte> word = stackalloc byte[4];
+        BinaryPrimitives.WriteInt32BigEndian(word, data.Length);
+        png.Write(word);
+        var typed = new byte[4 + data.Length];
+        Encoding.ASCII.GetBytes(type, typed);
+        data.CopyTo(typed, 4);
+        png.Write(typed);
+        BinaryPrimitives.WriteUInt32BigEndian(word, Crc32(typed));
+        png.Write(word);
+    }
+
+    private static uint Crc32(byte[] bytes)
+    {
+        var crc = 0xFFFFFFFFu;
+        foreach (var b in bytes)
+        {
+            crc ^= b;
+            for (var k = 0; k < 8; k++) crc = (crc & 1) != 0 ? 0xEDB88320u ^ (crc >> 1) : crc >> 1;
+        }
+        return ~crc;
     }
 }

@@ -41,6 +41,11 @@ public sealed class FontLibrary : IDisposable
     // Droid's ideographs fill more of their em than Latin capitals do of theirs; drawn a little smaller they sit level.
     private static readonly Dictionary<string, float> Balance = new() { [Droid] = 0.92f };
 
+    // A glyph atlas page; when one fills, the font system opens another, so a small page costs
+    // nothing in what can be drawn. 1024² (4 MiB) holds a screen's glyphs at the sizes the game
+    // uses; 2048² pages cost 16 MiB per family and weight, mostly empty.
+    private const int AtlasSize = 1024;
+
     private readonly Dictionary<string, byte[]> _files = new();
     private readonly Dictionary<(string Family, bool Bold), (FontSystem System, float Ascent)> _systems = new();
     private readonly EmScaledFontLoader _loader = new();
@@ -96,8 +101,8 @@ public sealed class FontLibrary : IDisposable
     {
         var system = new FontSystem(new FontSystemSettings
         {
-            TextureWidth = 2048,
-            TextureHeight = 2048,
+            TextureWidth = AtlasSize,
+            TextureHeight = AtlasSize,
             FontLoader = _loader,
         });
         var ascent = 0.8f;

@@ -27,6 +27,7 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
     private readonly Dictionary<(TextRequest, string, bool), TextBlock> _blocks = new();
     private Vector2 _pivot;
     private float _cos = 1f, _sin;
+    private int _targetHeight;
 
     public MonoGameRenderer(GraphicsDevice device, FontLibrary fonts)
     {
@@ -35,7 +36,11 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
         _fonts = fonts;
     }
 
-    public void Begin(int width, int height) => _batch.Begin(width, height);
+    public void Begin(int width, int height)
+    {
+        _targetHeight = height;
+        _batch.Begin(width, height);
+    }
 
     public void End()
     {
@@ -87,10 +92,11 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
     public void DrawLabel(Label label, Rect rect, EngineColor color)
     {
         if (!_fonts.Available || label.Text.Length == 0) return;
-        var family = ScriptFamily.Pick(label.FontFamily, label.Text);
+        var text = TextLayout.Capped(label.Text);
+        var family = ScriptFamily.Pick(label.FontFamily, text);
         // Shaped Arabic is in display order whether or not the screen said so: wrap it from the end.
         var rtl = label.RightToLeft || family == ScriptFamily.Arabic;
-        var request = new TextRequest(label.Text, rect.Width, rect.Height, label.FontSize, label.MinFontSize,
+        var request = new TextRequest(text, rect.Width, rect.Height, label.FontSize, label.MinFontSize,
             label.Wrap, label.ShrinkToFit, label.LineSpacing, rtl);
         var block = Layout(request, family, label.Bold);
         if (_fonts.Get(family, label.Bold, (int)block.FontSize) is not var (font, ascentEms)) return;
@@ -105,7 +111,8 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
         };
         var size = block.FontSize;
         var tint = Premultiply(color);
-        for (var i = 0; i < block.Lines.Count; i++)
+        var (first, end) = block.VisibleLines(top, 0, _targetHeight);
+        for (var i = first; i < end; i++)
         {
             if (block.Lines[i].Length == 0) continue;
             var width = block.Widths[i];

@@ -7,7 +7,9 @@ namespace KestrelQuiz.Desktop.Rendering;
 /// <summary>
 /// Pictures decoded into textures on first draw, one per source key. Textures not drawn for a while
 /// are released (drawing the source again decodes it again). A source that fails to decode is logged
-/// once and drawn as nothing; a file source is tried again when the file changes.
+/// once and drawn as nothing; a file source is tried again when the file changes. The size in the
+/// file's header is checked before decoding: a picture that is not a JPEG or PNG, or claims more
+/// than <see cref="PictureHeader.MaxSide"/> on a side, counts as failed without being decoded.
 /// </summary>
 public sealed class PictureCache : IDisposable
 {
@@ -65,6 +67,11 @@ public sealed class PictureCache : IDisposable
         try
         {
             using Stream stream = source.Bytes != null ? new MemoryStream(source.Bytes, writable: false) : File.OpenRead(source.Path!);
+            if (PictureHeader.Refusal(stream) is { } refusal)
+            {
+                if (logFailure) Log.Warning($"Picture {source.Key} could not be decoded ({refusal}); drawn as nothing");
+                return (null, stamp);
+            }
             return (Texture2D.FromStream(_device, stream, DefaultColorProcessors.PremultiplyAlpha), stamp);
         }
         catch (Exception e) // the decoder throws plain exceptions for bad data

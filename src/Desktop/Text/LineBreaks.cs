@@ -11,7 +11,13 @@ namespace KestrelQuiz.Desktop.Text;
 public static class LineBreaks
 {
     /// <summary>Whether a line may end between text[index - 1] and text[index].</summary>
-    public static bool CanBreakBefore(string text, int index)
+    public static bool CanBreakBefore(string text, int index) => CanBreakBefore(text, index, HasWordMarks(text));
+
+    /// <summary>Whether the text's author marked its word boundaries with zero-width spaces.</summary>
+    public static bool HasWordMarks(string text) => text.Contains('\u200B');
+
+    /// <param name="wordMarked"><see cref="HasWordMarks"/> of the whole text, found once by the caller.</param>
+    public static bool CanBreakBefore(string text, int index, bool wordMarked)
     {
         if (index <= 0 || index >= text.Length) return false;
         var prev = text[index - 1];
@@ -23,7 +29,7 @@ public static class LineBreaks
 
         // A Thai text whose author marked the words with zero-width spaces breaks only there.
         if (IsThai(cur) && IsThai(prev))
-            return !text.Contains('\u200B') && !IsThaiFollowing(cur) && !IsThaiLeading(prev);
+            return !wordMarked && !IsThaiFollowing(cur) && !IsThaiLeading(prev);
 
         var cjkPrev = IsIdeographic(text, index - 1);
         var cjkCur = IsIdeographic(text, index);

@@ -1,20 +1,55 @@
+using System.Runtime.CompilerServices;
+
 namespace KestrelQuiz.Desktop.Text;
 
 /// <summary>
 /// Breaks a label's text into lines that fit its width and, when asked, picks the largest whole font
 /// size from the label's size down to its minimum at which the lines also fit its height. Right-to-left
 /// text arrives in display order, so its lines are filled from the end: the first words read stay on
-/// the top line.
+/// the top line. A text longer than <see cref="MaxLaidOutLength"/> is cut there and ends in an
+/// ellipsis; the work is linear in the length laid out (each line is measured while it fills, and a
+/// line never holds more than the box is wide).
 /// </summary>
 public sealed class TextLayout
 {
+    /// <summary>
+    /// No question, answer, fun fact or interface text comes near this (the longest shipped is about
+    /// 250 characters), and a full-canvas label at a small size cannot show much more.
+    /// </summary>
+    public const int MaxLaidOutLength = 5000;
+
+    public const char CutMark = '\u2026';
+
+    // The cut copy of each over-long text, so a label drawn every frame does not cut it every frame.
+    private static readonly ConditionalWeakTable<string, string> CutTexts = new();
+
     private readonly Func<string, float, float> _measure;
+    private readonly int _maxLength;
 
     /// <param name="measure">The drawn width of a text at a font size, in canvas units.</param>
-    public TextLayout(Func<string, float, float> measure) => _measure = measure;
+    /// <param name="maxLength">Where a longer text is cut (benchmarks lift it to time the breaking itself).</param>
+    public TextLayout(Func<string, float, float> measure, int maxLength = MaxLaidOutLength)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(maxLength, 2);
+        _measure = measure;
+        _maxLength = maxLength;
+    }
+
+    /// <summary>The text itself when it is short enough to lay out; otherwise its first part, ending in <see cref="CutMark"/>.</summary>
+    public static string Capped(string text) =>
+        text.Length <= MaxLaidOutLength ? text : CutTexts.GetValue(text, static t => Cut(t, MaxLaidOutLength));
+
+    private static string Cut(string text, int length)
+    {
+        var cut = length - 1;
+        if (char.IsHighSurrogate(text[cut - 1])) cut--;
+        return string.Concat(text.AsSpan(0, cut), CutMark.ToString());
+    }
 
     public TextBlock Layout(TextRequest request)
     {
+        if (request.Text.Length > _maxLength)
+            request = request with { Text = _maxLength == MaxLaidOutLength ? Capped(request.Text) : Cut(request.Text, _maxLength) };
         var max = Math.Max(1, (int)MathF.Round(request.FontSize));
         var block = Build(request, max, splitWords: !request.ShrinkToFit);
         if (!request.ShrinkToFit || block.Fits) return block;
@@ -51,7 +86,11 @@ public sealed class TextLayout
         {
             var paragraph = raw.TrimEnd('\r');
             if (!r.Wrap || paragraph.Length == 0) lines.Add(paragraph);
-            else Fill(Pieces(paragraph, LineBreaks.CanBreakBefore), size, r.Width, r.RightToLeft, lines, splitLong: splitWords);
+            else
+            {
+                var marked = LineBreaks.HasWordMarks(paragraph);
+                Fill(Pieces(paragraph, (t, i) => LineBreaks.CanBreakBefore(t, i, marked)), size, r.Width, r.RightToLeft, lines, splitLong: splitWords);
+            }
         }
         // Zero-width spaces only mark where a line may break; they are not drawn.
         for (var i = 0; i < lines.Count; i++) lines[i] = lines[i].Replace("\u200B", "");

@@ -9,7 +9,8 @@ namespace KestrelQuiz.Engine.Hosting;
 /// <summary>
 /// Runs the world one frame at a time, always in this order: clocks, main-thread queue, pending
 /// first-shown calls, input, fixed steps, routines, per-frame steps, scene loads, end-of-frame
-/// routines. Drawing happens outside, after <see cref="Step"/>.
+/// routines. Drawing happens outside, after <see cref="Step"/>. Game code that throws in a frame is
+/// handled by the rule of <see cref="Faults"/>: logged there, that call abandoned, the frame goes on.
 /// </summary>
 public sealed class EngineHost
 {
@@ -22,6 +23,7 @@ public sealed class EngineHost
     public EngineHost(IRealTimeSource realTime, IWallClock wall, IAudioDevice? audio = null)
     {
         Clocks = new Clocks(realTime, wall);
+        Faults = new FaultLog(this);
         Stage = new Stage(this);
         Input = new InputRouter(Stage);
         Scenes = new SceneManager(this);
@@ -29,6 +31,7 @@ public sealed class EngineHost
     }
 
     public Clocks Clocks { get; }
+    public FaultLog Faults { get; }
     public Stage Stage { get; }
     public InputRouter Input { get; }
     public SceneManager Scenes { get; }
@@ -59,9 +62,16 @@ public sealed class EngineHost
     public void Step(float deltaTime)
     {
         Clocks.BeginFrame(deltaTime);
-        MainThread.Drain();
+        MainThread.Drain(Faults);
         RunPendingStarts();
-        Input.Route(PendingInput);
+        try
+        {
+            Input.Route(PendingInput);
+        }
+        catch (Exception e) when (Faults.Caught(e, "input handler"))
+        {
+            // Handlers other than buttons' listeners (those are caught one by one) give up the rest of the frame's input.
+        }
         PendingInput.Clear();
 
         _fixedAccumulator += deltaTime;

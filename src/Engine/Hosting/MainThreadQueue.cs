@@ -11,10 +11,17 @@ public sealed class MainThreadQueue
 
     public int Pending => _queue.Count;
 
-    internal void Drain()
+    internal void Drain(FaultLog faults)
     {
         // Only what was queued before this frame runs now; work queued by these actions waits a frame.
         var count = _queue.Count;
-        for (var i = 0; i < count && _queue.TryDequeue(out var action); i++) action();
+        for (var i = 0; i < count && _queue.TryDequeue(out var action); i++)
+        {
+            try
+            {
+                action();
+            }
+            catch (Exception e) when (faults.Caught(e, "main-thread work " + action.Method.Name)) { }
+        }
     }
 }

@@ -8,8 +8,12 @@ namespace KestrelQuiz.Engine.Hosting;
 /// </summary>
 public sealed class SceneManager
 {
-    /// <summary>Frames an asynchronous load takes before the scene is built, so progress can be seen.</summary>
-    public const int LoadFrames = 6;
+    /// <summary>
+    /// Frames an asynchronous load takes: the frame it is asked for shows its progress, the next one
+    /// builds the scene. Scenes are built in code, so there is nothing to stream; more frames would
+    /// only delay the game.
+    /// </summary>
+    public const int LoadFrames = 2;
 
     private readonly EngineHost _host;
     private readonly List<(string Name, int Index, Func<SceneBuilder> Factory)> _scenes = new();
@@ -88,13 +92,32 @@ public sealed class SceneManager
             if (!_kept.Contains(root)) root.Destroy();
         _kept.RemoveWhere(n => n.Stage == null);
 
-        var root2 = entry.Factory().Build(_host);
+        Node root2;
+        try
+        {
+            root2 = entry.Factory().Build(_host);
+        }
+        catch (Exception e) when (_host.Faults.Caught(e, $"building scene {entry.Name}"))
+        {
+            // Whoever waits on the load goes on; the scene is missing.
+            op.Progress = 1f;
+            op.IsDone = true;
+            return;
+        }
         root2.Name = entry.Name;
         var scene = new Scene(entry.Name, entry.Index, root2);
         ActiveScene = scene;
         _host.Stage.AddRoot(root2);
         op.Progress = 1f;
         op.IsDone = true;
-        SceneLoaded?.Invoke(scene, LoadSceneMode.Single);
+        if (SceneLoaded == null) return;
+        foreach (var handler in SceneLoaded.GetInvocationList().Cast<Action<Scene, LoadSceneMode>>())
+        {
+            try
+            {
+                handler(scene, LoadSceneMode.Single);
+            }
+            catch (Exception e) when (_host.Faults.Caught(e, $"scene-loaded handler {handler.Method.Name}")) { }
+        }
     }
 }

@@ -6,7 +6,7 @@ namespace KestrelQuiz.Engine.Routines;
 
 /// <summary>
 /// A time-stepped routine owned by a behaviour. It is resumed at most once per frame phase; hiding
-/// or destroying its owner stops it.
+/// or destroying its owner stops it. A routine whose step throws is stopped and the fault reported.
 /// </summary>
 public sealed class Routine : IWaitInstruction
 {
@@ -14,10 +14,12 @@ public sealed class Routine : IWaitInstruction
     private object? _waiting;
     private int _lastFrameStepped = -1;
     private RoutinePhase _lastPhase;
+    private readonly IEnumerator _body;
 
     internal Routine(Behaviour owner, IEnumerator body)
     {
         Owner = owner;
+        _body = body;
         _stack.Push(body);
         IsRunning = true;
     }
@@ -36,6 +38,18 @@ public sealed class Routine : IWaitInstruction
     bool IWaitInstruction.KeepWaiting(Clocks clocks) => IsRunning;
 
     internal void Step(Clocks clocks, RoutinePhase phase)
+    {
+        try
+        {
+            StepBody(clocks, phase);
+        }
+        catch (Exception e) when (Owner.Caught(e, $"routine {_body.GetType().Name}"))
+        {
+            Stop();
+        }
+    }
+
+    private void StepBody(Clocks clocks, RoutinePhase phase)
     {
         if (!IsRunning) return;
         if (_lastFrameStepped == clocks.FrameCount && _lastPhase == phase) return;

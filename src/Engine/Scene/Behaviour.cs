@@ -17,6 +17,8 @@ namespace KestrelQuiz.Engine.Scene;
 /// <item><see cref="OnAppPause"/> / <see cref="OnAppFocus"/> when the host reports them, to active behaviours.</item>
 /// <item><see cref="OnDestroyed"/> once, when its node is destroyed.</item>
 /// </list>
+/// A hook that throws is abandoned and the fault goes to the host's <see cref="FaultLog"/>; the
+/// behaviour stays and gets its next hooks as usual.
 /// </summary>
 public abstract class Behaviour
 {
@@ -25,6 +27,8 @@ public abstract class Behaviour
     private bool _shown;
     private bool _destroyed;
     private readonly List<Routine> _routines = new();
+    // The host that created it: faults of OnDestroyed, when the node has left the stage, still go there.
+    private EngineHost? _host;
 
     public Node Node { get; private set; } = null!;
 
@@ -68,7 +72,12 @@ public abstract class Behaviour
         if (!_created)
         {
             _created = true;
-            OnCreated();
+            _host = Node.Stage?.Host;
+            try
+            {
+                OnCreated();
+            }
+            catch (Exception e) when (Caught(e, nameof(OnCreated))) { }
         }
         TryShow();
     }
@@ -81,7 +90,12 @@ public abstract class Behaviour
         TryHide();
         _destroyed = true;
         StopAllRoutines();
-        if (_created) OnDestroyed();
+        if (!_created) return;
+        try
+        {
+            OnDestroyed();
+        }
+        catch (Exception e) when (Caught(e, nameof(OnDestroyed))) { }
     }
 
     private void TryShow()
@@ -90,7 +104,11 @@ public abstract class Behaviour
         if (!_created) return;
         _shown = true;
         Node.Stage?.Host.RegisterPendingStart(this);
-        OnShown();
+        try
+        {
+            OnShown();
+        }
+        catch (Exception e) when (Caught(e, nameof(OnShown))) { }
     }
 
     private void TryHide()
@@ -98,27 +116,64 @@ public abstract class Behaviour
         if (!_shown) return;
         _shown = false;
         StopAllRoutines();
-        OnHidden();
+        try
+        {
+            OnHidden();
+        }
+        catch (Exception e) when (Caught(e, nameof(OnHidden))) { }
     }
 
     internal void RunStart()
     {
         if (Started || !IsActiveAndEnabled) return;
         Started = true;
-        OnFirstShown();
+        try
+        {
+            OnFirstShown();
+        }
+        catch (Exception e) when (Caught(e, nameof(OnFirstShown))) { }
     }
 
     internal void RunUpdate()
     {
         if (!Started) RunStart();
-        OnUpdate();
+        try
+        {
+            OnUpdate();
+        }
+        catch (Exception e) when (Caught(e, nameof(OnUpdate))) { }
     }
 
-    internal void RunFixedUpdate() => OnFixedUpdate();
+    internal void RunFixedUpdate()
+    {
+        try
+        {
+            OnFixedUpdate();
+        }
+        catch (Exception e) when (Caught(e, nameof(OnFixedUpdate))) { }
+    }
 
-    internal void RunAppPause(bool paused) => OnAppPause(paused);
+    internal void RunAppPause(bool paused)
+    {
+        try
+        {
+            OnAppPause(paused);
+        }
+        catch (Exception e) when (Caught(e, nameof(OnAppPause))) { }
+    }
 
-    internal void RunAppFocus(bool focused) => OnAppFocus(focused);
+    internal void RunAppFocus(bool focused)
+    {
+        try
+        {
+            OnAppFocus(focused);
+        }
+        catch (Exception e) when (Caught(e, nameof(OnAppFocus))) { }
+    }
+
+    /// <summary>Hands a fault of this behaviour's code to its host's fault log; false (let it fly) without a host or when the log rethrows.</summary>
+    internal bool Caught(Exception error, string where) =>
+        (Node?.Stage?.Host ?? _host)?.Faults.Caught(error, FaultLog.Describe(this, where)) == true;
 
     /// <summary>Starts a routine owned by this behaviour; it runs to its first wait at once.</summary>
     public Routine StartRoutine(IEnumerator body)

@@ -10,7 +10,7 @@ public sealed partial class Node
     /// <summary>
     /// Calls the public or private method of that name on every enabled behaviour of this node and of
     /// its active descendants. A method may take no argument or one; a node without a receiver is
-    /// not an error.
+    /// not an error, and a receiver that throws is reported as a fault while the others still get it.
     /// </summary>
     public void BroadcastMessage(string message, object? argument = null)
     {
@@ -30,7 +30,14 @@ public sealed partial class Node
             var method = MessageMethods.GetOrAdd((b.GetType(), message), static key => FindReceiver(key.Item1, key.Item2));
             if (method == null) continue;
             var parameters = method.GetParameters();
-            method.Invoke(b, parameters.Length == 0 ? null : new[] { argument });
+            try
+            {
+                method.Invoke(b, parameters.Length == 0 ? null : new[] { argument });
+            }
+            catch (TargetInvocationException e) when (e.InnerException is { } inner && b.Caught(inner, $"message {message}"))
+            {
+                // One receiver's fault does not keep the message from the others.
+            }
         }
     }
 

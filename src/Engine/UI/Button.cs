@@ -45,7 +45,14 @@ public sealed class Button : Behaviour, IPointerTarget
     public void Click()
     {
         if (!_interactable || !IsActiveAndEnabled) return;
-        foreach (var l in _listeners.ToArray()) l();
+        foreach (var l in _listeners.ToArray())
+        {
+            try
+            {
+                l();
+            }
+            catch (Exception e) when (Caught(e, "click listener " + l.Method.Name)) { }
+        }
     }
 
     public void OnPointerDown()

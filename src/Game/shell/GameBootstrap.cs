@@ -21,6 +21,7 @@ public static class GameBootstrap
     {
         ResetClassState();
         Host = host;
+        host.Faults.Raised += f => Log.Error($"Fault in {f.Where} at frame {f.Frame}; that call was abandoned and the game goes on: {f.Error}");
         Directory.CreateDirectory(options.DataFolder);
         DeviceInfo.DataFolder = options.DataFolder;
         DeviceInfo.Network = options.Network ?? new MachineNetworkMonitor();

@@ -47,6 +47,21 @@ public sealed class HeadlessSessionTests : IDisposable
     }
 
     [Fact]
+    public void AFaultInAFrame_IsNamedInThatCommandsAnswer_AndTheGameGoesOn()
+    {
+        using var game = new KestrelProcess(new[] { "--headless", "--automation", "--demo-scripts" });
+        var answer = game.Ok("tap text:Fault");
+        var fault = Assert.Single(answer.GetProperty("faults").EnumerateArray());
+        Assert.Contains("Fault", fault.GetProperty("where").GetString());
+        Assert.Contains("a fault on purpose", fault.GetProperty("error").GetString());
+        Assert.False(game.Ok("step 3").TryGetProperty("faults", out _));
+        Assert.Equal(2, game.Ok("tap text:Fault 1").GetProperty("faults").GetArrayLength() + 1);
+        game.Ok("quit");
+        Assert.Equal(0, game.WaitForExit());
+        Assert.Equal(2, game.Stderr.Split('\n').Count(l => l.Contains("that call was abandoned and the game goes on")));
+    }
+
+    [Fact]
     public void BackKey_OnTheMainMenu_OpensTheQuitDialog_AndYesEndsTheGame()
     {
         WaitForContinue();

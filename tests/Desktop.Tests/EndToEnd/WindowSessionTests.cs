@@ -67,7 +67,7 @@ public sealed class WindowSessionTests : IDisposable
     }
 
     [SkippableFact]
-    public void TheCheckSheet_SweepsTheRingClockwise_PlaysSound_AndLogsABrokenPictureOnce()
+    public void TheCheckSheet_SweepsTheRing_PlaysSound_RefusesBadPictures_AndSurvivesAFault()
     {
         var (display, game) = Start("--demo-scripts");
         using (display)
@@ -80,11 +80,21 @@ public sealed class WindowSessionTests : IDisposable
             game.Ok($"shot {shot}");
             game.Ok("tap text:Beep");
             Assert.Contains("\"Beep: playing\"", game.Ok("tree").GetRawText());
+            // A listener that throws: the answer tells of it, the window goes on.
+            var fault = Assert.Single(game.Ok("tap text:Fault").GetProperty("faults").EnumerateArray());
+            Assert.Contains("click listener", fault.GetProperty("where").GetString());
+            Assert.Equal("InvalidOperationException: a fault on purpose, from the check sheet", fault.GetProperty("error").GetString());
+            Assert.Contains("\"Fault 1\"", game.Ok("tree").GetRawText());
+            Assert.False(game.Ok("step 2").TryGetProperty("faults", out _));
             game.Ok("quit");
             Assert.Equal(0, game.WaitForExit());
 
             Assert.DoesNotContain("No sound output", game.Stderr);
             Assert.Single(game.Stderr.Split('\n'), l => l.Contains("demo-broken could not be decoded"));
+            Assert.Contains("the game goes on: System.InvalidOperationException: a fault on purpose", game.Stderr);
+            Assert.Contains("at KestrelQuiz.Desktop.Hosting.ScriptsDemo", game.Stderr);
+            Assert.DoesNotContain("demo-checker", game.Stderr);
+            Assert.Single(game.Stderr.Split('\n'), l => l.Contains("demo-huge could not be decoded (it declares 20000 × 20000"));
 
             // The countdown ring: centre (470, 1560), 89 units to the middle of its band, 70 % swept.
             var pixel = Pixels(shot, out _);

@@ -89,4 +89,41 @@ public sealed class TextLayoutTests
         Assert.Equal(15, block.FontSize);
         Assert.Equal(new[] { "aaaa bbbb", "cccc dddd" }, block.Lines);
     }
+
+    [Theory]
+    [InlineData("word ", 20_000)]
+    [InlineData("สวัสดี", 200_000)] // Thai without word marks, cut between clusters
+    public void AnOverlongText_IsCutAtTheCap_AndEndsInAnEllipsis(string unit, int length)
+    {
+        var text = string.Concat(Enumerable.Repeat(unit, length / unit.Length + 1))[..length];
+        var block = Layout.Layout(Request(text, 600, size: 20));
+        var laidOut = string.Concat(block.Lines.Select(l => l.Replace(" ", "")));
+        Assert.EndsWith(TextLayout.CutMark.ToString(), laidOut);
+        Assert.StartsWith(laidOut[..^1], text.Replace(" ", ""));
+        Assert.True(laidOut.Length <= TextLayout.MaxLaidOutLength);
+        Assert.True(laidOut.Length >= TextLayout.MaxLaidOutLength * 0.7, $"only {laidOut.Length} characters kept");
+    }
+
+    [Fact]
+    public void TheCut_NeverSplitsASurrogatePair()
+    {
+        var text = new string('a', TextLayout.MaxLaidOutLength - 2) + string.Concat(Enumerable.Repeat("😀", 10));
+        var capped = TextLayout.Capped(text);
+        Assert.Equal(TextLayout.MaxLaidOutLength - 1, capped.Length);
+        Assert.False(char.IsHighSurrogate(capped[^2]));
+        Assert.Same(capped, TextLayout.Capped(text));
+        Assert.Same("short", TextLayout.Capped("short"));
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 300f, 0, 31)] // top of the block at the top of the view: 30 lines show, one spare
+    [InlineData(-500f, 0f, 300f, 49, 81)] // scrolled up by 50 lines
+    [InlineData(2000f, 0f, 1920f, 0, 0)] // entirely below the view
+    [InlineData(-5000f, 0f, 1920f, 100, 100)] // entirely above it
+    public void VisibleLines_AreThoseInsideTheView_PlusOneEachSide(float top, float viewTop, float viewBottom, int first, int end)
+    {
+        var lines = Enumerable.Range(0, 100).Select(i => $"line {i}").ToArray();
+        var block = new TextBlock(10, lines, lines.Select(_ => 50f).ToArray(), 10, Fits: false);
+        Assert.Equal((first, end), block.VisibleLines(top, viewTop, viewBottom));
+    }
 }

@@ -25,6 +25,24 @@ public class SceneManagerTests
     }
 
     [Fact]
+    public void AsyncLoad_ShowsProgressForAFrame_AndIsLoadedTheNext()
+    {
+        var host = new HeadlessHost();
+        host.Engine.Scenes.Register("MainScene", 2, () => new Builder());
+        var loaded = 0;
+        host.Engine.Scenes.SceneLoaded += (_, _) => loaded++;
+        var op = host.Engine.Scenes.LoadSceneAsync("MainScene");
+        host.RunFrame();
+        Assert.False(op.IsDone);
+        Assert.InRange(op.Progress, 0.1f, 0.9f);
+        host.RunFrame();
+        Assert.True(op.IsDone);
+        Assert.Equal(1f, op.Progress);
+        Assert.Equal(1, loaded);
+        Assert.NotNull(host.Find("MainScene/Content"));
+    }
+
+    [Fact]
     public void AsyncLoad_ReportsProgress_ReplacesScene_KeepsPersistentNodes()
     {
         var host = new HeadlessHost();

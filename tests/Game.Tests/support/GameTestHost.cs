@@ -22,6 +22,8 @@ public sealed class GameTestHost : IDisposable
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "kestrel-data-" + Guid.NewGuid().ToString("N"));
         Audio = new SilentAudioDevice();
         Host = new HeadlessHost(startUtc, audio: Audio);
+        // A game test fails on the exception itself rather than on what the game did after abandoning the call.
+        Host.Engine.Faults.Rethrow = true;
         Network = new FixedNetworkMonitor(network);
         Log.Clear();
         GameBootstrap.Start(Host.Engine, new GameOptions
