@@ -97,6 +97,7 @@ public sealed class DesktopOptions
         LanguageCode = Language,
         Settings = GameSettings.Load(SettingsPath ?? Path.Combine(AppContext.BaseDirectory, "settings.json")),
         Store = Store,
+        PictureDecoder = new Rendering.StbPictureDecoder(),
     };
 
     // Linux limits: a whole path and one name in it, in bytes.

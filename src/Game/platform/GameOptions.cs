@@ -17,6 +17,9 @@ public sealed class GameOptions
 
     public GameSettings Settings { get; init; } = new();
 
+    /// <summary>What checks downloaded pictures; null takes the structure check, which decodes nothing.</summary>
+    public IPictureDecoder? PictureDecoder { get; init; }
+
     /// <summary>Use an in-memory preference store instead of the file in the data folder.</summary>
     public bool InMemoryStore { get; init; }
 

@@ -32,6 +32,7 @@ public static class GameBootstrap
         GameSettings.Current = options.Settings;
         JsonController.ApplySettings(options.Settings);
         if (options.Resources != null) GameResources.Install(options.Resources);
+        PictureDecoding.Install(options.PictureDecoder ?? new PictureStructureCheck());
         GameClock.Install(host.Clocks);
         PlayerPrefs.Install(options.Store ?? (options.InMemoryStore ? new MemoryPreferenceStore() : SqlitePreferenceStore.Open(options.DataFolder)));
         Language.ReloadSelectedLanguage();
@@ -65,7 +66,8 @@ public static class GameBootstrap
         Hint_Life_Skip_Controller.initialNumberOfHints = 10;
         SoundsController.soundsController = null;
         SoundsController.isSoundEnabled = false;
-        DownloadImagesController.imagesDownloadInProgress = false;
+        DownloadImagesController.ResetClassState();
+        GeoLocationHelper.geoLocationHelper = null;
         LoaderWrapper.loaderWrapper = null;
         ProjectSetup.projectSetup = null;
     }
