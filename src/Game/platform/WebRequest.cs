@@ -20,15 +20,18 @@ public sealed class WebRequest : IWaitInstruction
         ProtocolError,
     }
 
+    // Redirects are followed here, not by the handler: it would send the GET to whatever host and
+    // port an ftp: or other address names, speaking HTTP.
     private static readonly HttpClient Client = new(new SocketsHttpHandler
     {
-        AllowAutoRedirect = true,
-        MaxAutomaticRedirections = 5,
+        AllowAutoRedirect = false,
         ConnectTimeout = TimeSpan.FromSeconds(10),
     })
     {
         Timeout = TimeSpan.FromSeconds(60),
     };
+
+    public const int MaxRedirects = 5;
 
     /// <summary>The body limit of a request that names none.</summary>
     public const long DefaultMaxBodyBytes = 32L * 1024 * 1024;
@@ -87,7 +90,23 @@ public sealed class WebRequest : IWaitInstruction
     {
         try
         {
-            using var response = await Client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, _cancel.Token).ConfigureAwait(false);
+            var response = await Client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, _cancel.Token).ConfigureAwait(false);
+            for (var redirects = 0; IsRedirect(response) && response.Headers.Location is { } location; redirects++)
+            {
+                response.Dispose();
+                var next = location.IsAbsoluteUri ? location : new Uri(uri, location);
+                if (redirects == MaxRedirects || (next.Scheme != Uri.UriSchemeHttp && next.Scheme != Uri.UriSchemeHttps)
+                    || (uri.Scheme == Uri.UriSchemeHttps && next.Scheme == Uri.UriSchemeHttp))
+                {
+                    Finish(Result.ConnectionError, 0, redirects == MaxRedirects
+                        ? $"more than {MaxRedirects} redirects"
+                        : "redirected to an address that is not http(s) or leaves https: " + next.GetLeftPart(UriPartial.Authority));
+                    return;
+                }
+                uri = next;
+                response = await Client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, _cancel.Token).ConfigureAwait(false);
+            }
+            using var answered = response;
             var code = (long)response.StatusCode;
             if (!response.IsSuccessStatusCode)
             {
@@ -117,6 +136,8 @@ public sealed class WebRequest : IWaitInstruction
             Finish(Result.ConnectionError, 0, e.Message);
         }
     }
+
+    private static bool IsRedirect(HttpResponseMessage response) => (int)response.StatusCode is 301 or 302 or 303 or 307 or 308;
 
     /// <summary>The body, or null as soon as it grows past the limit.</summary>
     private async Task<byte[]?> ReadBodyAsync(HttpContent content)

@@ -34,6 +34,8 @@ public sealed class DownloadImagesController : Behaviour
 
     private Routine? _routine;
 
+    private static readonly PictureStructureCheck StructureCheck = new();
+
     public static void ResetClassState()
     {
         downloadImagesController = null;
@@ -209,9 +211,12 @@ public sealed class DownloadImagesController : Behaviour
         if (bytes.Length == 0) return "the answer is empty";
         // The declared size first: a header that claims a huge picture is never handed to a decoder.
         if (PictureHeader.Refusal(bytes) is { } refusal) return refusal;
+        // The structure check catches a body cut short, which a lenient decoder may fill in silently.
+        if (StructureCheck.Refusal(bytes) is { } broken) return broken;
         try
         {
-            if (PictureDecoding.Current.Refusal(bytes) is { } undecodable) return "it does not decode (" + undecodable + ")";
+            var decoder = PictureDecoding.Current;
+            if (decoder is not PictureStructureCheck && decoder.Refusal(bytes) is { } undecodable) return "it does not decode (" + undecodable + ")";
         }
         catch (Exception e) // a decoder that throws on bad data says no the same way
         {
