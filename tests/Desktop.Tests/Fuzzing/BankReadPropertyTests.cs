@@ -130,11 +130,11 @@ public sealed class BankReadPropertyTests : IDisposable
         }
     }
 
-    // Whatever the text, laying it out loses none of it.
+    // Whatever the text, laying it out loses none of it, up to the length the layout cuts at.
     private void CheckTextLayout(string text)
     {
         var block = _layout.Layout(new TextRequest(text, 900, 600, 48, 24, Wrap: true, ShrinkToFit: true, LineSpacing: 1.2f, RightToLeft: false));
-        Assert.Equal(Visible(text), Visible(string.Concat(block.Lines)));
+        Assert.Equal(Visible(TextLayout.Capped(text)), Visible(string.Concat(block.Lines)));
     }
 
     private static string Visible(string text) =>

@@ -284,4 +284,33 @@ public class PictureDownloadTests
         Assert.Equal(accepted, path != null);
         if (path != null) Assert.Equal(Path.Combine(state.Content.Root, "QuestionImages", id + ".jpg"), path);
     }
+
+    [Fact]
+    public void TheContentHost_ServesABankWhosePicturesAreNotShipped_AndTheyAreDownloaded()
+    {
+        var shipped = Path.Combine(AppContext.BaseDirectory, "content");
+        using var host = new ContentHostProcess(shipped);
+        using var content = new TestContent().WithBank("ENGLISH", File.ReadAllText(Path.Combine(shipped, "Json_files", "ENGLISH_questions.json")));
+        using var game = new GameTestHost(content, network: NetworkReachability.ReachableViaLocalAreaNetwork, settings: new GameSettings
+        {
+            BankUrls = new() { ["ENGLISH"] = host.Base + "Served/ENGLISH_questions.json" },
+            PictureUrlPattern = host.Base + "Served/QuestionImages/{ID}.jpg",
+            CountryServiceUrl = host.Base + "Served/country.json",
+        });
+        // The bank answers in real time, and headless frames outrun the refresh's limit.
+        Assert.True(game.Host.RunUntil(() => game.RequestInProgress, 60));
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (game.Loader.www is not { isDone: true } && DateTime.UtcNow < deadline) Thread.Sleep(5);
+        RunUntilDownloadsEnd(game);
+
+        var notShipped = QuestionsController.questionSchedule.Where(id => !File.Exists(Path.Combine(content.Root, "LocalQuestionImages", id + ".jpg"))).ToList();
+        Assert.Equal(new[] { "guessThePicture_JSON_ID_901", "guessThePicture_JSON_ID_902", "guessThePicture_JSON_ID_903", "guessThePicture_JSON_ID_904" }, notShipped);
+        foreach (var id in notShipped)
+        {
+            Assert.Equal(QuestionImageState.QuestionImageDownloaded, Question(id).Question_ImageState);
+            Assert.Equal(File.ReadAllBytes(Path.Combine(shipped, "Served", "QuestionImages", id + ".jpg")), File.ReadAllBytes(DownloadImagesController.CachedPicturePath(id)!));
+        }
+        Assert.Equal(QuestionsController.TotalNumOfQuestions, QuestionsController.ReturnTotalNumberOfDownloadedImages());
+        Assert.Equal("JP", PlayerPrefs.GetString(PlayerPrefsKeys.CURRENTLY_DETECTED_COUNTRY_CODE));
+    }
 }
