@@ -82,8 +82,7 @@ public class PictureDownloadBenchmarks
             Resources = new ContentFolderResources(content),
             Network = new FixedNetworkMonitor(NetworkReachability.ReachableViaLocalAreaNetwork),
             LanguageCode = "en",
-            // Headless frames run back to back, so engine time outruns real time: no picture may time out here.
-            Settings = new GameSettings { PictureUrlPattern = _base + "p/{ID}.jpg", PictureDownloadTimeoutSeconds = 100_000 },
+            Settings = new GameSettings { PictureUrlPattern = _base + "p/{ID}.jpg" },
             PictureDecoder = Check == "stb decode" ? new StbPictureDecoder() : new PictureStructureCheck(),
         });
         // The start-up's own download is the first run; every measured run starts from an empty cache.

@@ -35,13 +35,13 @@ public sealed class GameSettings
     /// <summary>A picture download longer than this is given up while it streams (a 512-pixel picture is far smaller).</summary>
     public long MaxPictureDownloadBytes { get; set; } = 2 * 1024 * 1024;
 
-    /// <summary>Seconds one picture may take before it is given up and the next one is tried.</summary>
+    /// <summary>Seconds (real time) one picture may take before it is given up and the next one is tried.</summary>
     public float PictureDownloadTimeoutSeconds { get; set; } = 15f;
 
     /// <summary>The IP-geolocation service: a GET answers a JSON object with "countryCode". Empty: no detection.</summary>
     public string CountryServiceUrl { get; set; } = "";
 
-    /// <summary>Seconds the country request may take before it counts as failed.</summary>
+    /// <summary>Seconds (real time) the country request may take before it counts as failed.</summary>
     public float CountryRequestTimeoutSeconds { get; set; } = 10f;
 
     public bool TwoLanguageModel { get; set; }

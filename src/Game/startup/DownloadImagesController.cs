@@ -172,19 +172,8 @@ public sealed class DownloadImagesController : Behaviour
         var settings = GameSettings.Current;
         var cap = settings.MaxPictureDownloadBytes > 0 ? settings.MaxPictureDownloadBytes : new GameSettings().MaxPictureDownloadBytes;
         var timeout = settings.PictureDownloadTimeoutSeconds > 0 ? settings.PictureDownloadTimeoutSeconds : new GameSettings().PictureDownloadTimeoutSeconds;
-        var request = www = WebRequest.Get(url, cap);
-        var started = Host.Clocks.Time;
-        while (!request.isDone)
-        {
-            if (Host.Clocks.Time - started >= timeout)
-            {
-                request.Abort();
-                www = null;
-                Log.Warning($"Question picture {id} not downloaded from {url}: no answer within {timeout} s; the next one is tried");
-                yield break;
-            }
-            yield return null;
-        }
+        var request = www = WebRequest.Get(url, cap, TimeSpan.FromSeconds(timeout));
+        yield return request;
         www = null;
         if (request.result != WebRequest.Result.Success)
         {

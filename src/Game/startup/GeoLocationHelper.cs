@@ -60,18 +60,8 @@ public sealed class GeoLocationHelper : Behaviour
             yield break;
         }
         var timeout = GameSettings.Current.CountryRequestTimeoutSeconds > 0 ? GameSettings.Current.CountryRequestTimeoutSeconds : new GameSettings().CountryRequestTimeoutSeconds;
-        var request = www = WebRequest.Get(link, MaxAnswerBytes);
-        var started = Host.Clocks.Time;
-        while (!request.isDone)
-        {
-            if (Host.Clocks.Time - started >= timeout)
-            {
-                request.Abort();
-                Log.Warning($"Country detection: no answer from {link} within {timeout} s; tried again at the next launch");
-                yield break;
-            }
-            yield return null;
-        }
+        var request = www = WebRequest.Get(link, MaxAnswerBytes, TimeSpan.FromSeconds(timeout));
+        yield return request;
         if (request.result != WebRequest.Result.Success)
         {
             Log.Warning($"Country detection failed ({request.error}); tried again at the next launch");

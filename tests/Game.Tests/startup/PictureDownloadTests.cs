@@ -18,8 +18,21 @@ public class PictureDownloadTests
     private static byte[] ShippedPng => File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "content", "LanguageFlags", "ENGLISH.png"));
 
     private static GameTestHost Game(TestPictureServer server, TestContent content, NetworkReachability network = NetworkReachability.ReachableViaLocalAreaNetwork,
-        string? dataFolder = null) =>
-        new(content, dataFolder, network, settings: new GameSettings { PictureUrlPattern = server.Base + "p/{ID}.jpg", PictureDownloadTimeoutSeconds = 2f });
+        string? dataFolder = null, string bankUrl = "") =>
+        new(content, dataFolder, network, settings: new GameSettings
+        {
+            PictureUrlPattern = server.Base + "p/{ID}.jpg",
+            PictureDownloadTimeoutSeconds = 2f,
+            BankUrls = new() { ["ENGLISH"] = bankUrl },
+        });
+
+    /// <summary>Lets the bank refresh's request finish in real time before its limit runs out in frames.</summary>
+    private static void WaitForTheBank(GameTestHost game)
+    {
+        Assert.True(game.Host.RunUntil(() => game.RequestInProgress, 60));
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (game.Loader.www is not { isDone: true } && DateTime.UtcNow < deadline) Thread.Sleep(5);
+    }
 
     private static string PathOf(string id) => "/p/" + id + ".jpg";
 
@@ -173,6 +186,68 @@ public class PictureDownloadTests
         Assert.Contains(Log.Lines, l => l.Level == Log.Level.Warning && l.Text.StartsWith("Question picture " + bad) && l.Text.EndsWith("the next one is tried"));
     }
 
+    [Theory]
+    [InlineData(NetworkReachability.ReachableViaLocalAreaNetwork, false, true)]
+    [InlineData(NetworkReachability.ReachableViaCarrierDataNetwork, true, true)]
+    [InlineData(NetworkReachability.ReachableViaCarrierDataNetwork, false, false)]
+    [InlineData(NetworkReachability.NotReachable, true, false)]
+    public void TheStartUp_DownloadsOnALocalNetwork_OrOnMobileDataWithThePlayersPermission(NetworkReachability network, bool permission, bool downloads)
+    {
+        using var server = new TestPictureServer();
+        var bank = BankBuilder.Mixed(3);
+        using var content = new TestContent().WithBank("ENGLISH", bank, shipPictures: false);
+        foreach (var id in ScheduleOf(bank)) server.Serve(PathOf(id), ServedJpeg(1));
+        var data = Path.Combine(Path.GetTempPath(), "kestrel-data-" + Guid.NewGuid().ToString("N"));
+        if (permission)
+        {
+            // Granted in an earlier run.
+            using var store = SqlitePreferenceStore.Open(data);
+            store.SetInt(PlayerPrefsKeys.USER_PERMISSION_3G_GRANTED, 1);
+            store.Save();
+        }
+        using var game = Game(server, content, network, data);
+        game.RunToContinue();
+        if (downloads) RunUntilDownloadsEnd(game);
+
+        Assert.Equal(downloads ? 3 : 0, server.Asked.Count);
+        Assert.Equal(downloads ? 3 : 0, QuestionsController.ReturnTotalNumberOfDownloadedImages());
+    }
+
+    [Fact]
+    public void ABankThatRaisesAPicturesVersion_FetchesItAgain_AndTheNewFileReplacesTheOld()
+    {
+        using var server = new TestPictureServer();
+        var first = new BankBuilder().MultipleChoice("1", withPicture: true, version: 1).Build();
+        using var content = new TestContent().WithBank("ENGLISH", first, shipPictures: false);
+        const string id = "guessThePicture_JSON_ID_1";
+        server.Serve(PathOf(id), ServedJpeg(1));
+        server.Serve("/bank.json", System.Text.Encoding.UTF8.GetBytes(first), "application/json");
+        var game = Game(server, content, bankUrl: server.Base + "bank.json");
+        try
+        {
+            WaitForTheBank(game);
+            RunUntilDownloadsEnd(game);
+            Assert.Equal(ServedJpeg(1), File.ReadAllBytes(DownloadImagesController.CachedPicturePath(id)!));
+
+            server.Serve("/bank.json", System.Text.Encoding.UTF8.GetBytes(new BankBuilder().MultipleChoice("1", withPicture: true, version: 2).Build()), "application/json");
+            server.Serve(PathOf(id), ServedJpeg(2));
+            var data = game.DataFolder;
+            KestrelQuiz.Game.Shell.GameBootstrap.Shutdown();
+            game = Game(server, content, dataFolder: data, bankUrl: server.Base + "bank.json");
+            WaitForTheBank(game);
+            RunUntilDownloadsEnd(game);
+
+            Assert.Equal(2, server.Asked.Count(p => p == PathOf(id)));
+            Assert.Equal(QuestionImageState.QuestionImageDownloaded, Question(id).Question_ImageState);
+            Assert.Equal(2, Question(id).Question_Version);
+            Assert.Equal(ServedJpeg(2), File.ReadAllBytes(DownloadImagesController.CachedPicturePath(id)!));
+        }
+        finally
+        {
+            game.Dispose();
+        }
+    }
+
     [Fact]
     public void AQuestionWhosePictureIsMissing_IsNotStarted_UntilTheDownloadHasFetchedIt()
     {
@@ -297,10 +372,7 @@ public class PictureDownloadTests
             PictureUrlPattern = host.Base + "Served/QuestionImages/{ID}.jpg",
             CountryServiceUrl = host.Base + "Served/country.json",
         });
-        // The bank answers in real time, and headless frames outrun the refresh's limit.
-        Assert.True(game.Host.RunUntil(() => game.RequestInProgress, 60));
-        var deadline = DateTime.UtcNow.AddSeconds(20);
-        while (game.Loader.www is not { isDone: true } && DateTime.UtcNow < deadline) Thread.Sleep(5);
+        WaitForTheBank(game);
         RunUntilDownloadsEnd(game);
 
         var notShipped = QuestionsController.questionSchedule.Where(id => !File.Exists(Path.Combine(content.Root, "LocalQuestionImages", id + ".jpg"))).ToList();
