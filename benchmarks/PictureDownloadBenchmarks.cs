@@ -31,6 +31,9 @@ public class PictureDownloadBenchmarks
     private Process? _contentHost;
     private string _base = "";
     private HeadlessHost _host = null!;
+
+    /// <summary>The game's headless host, for a benchmark that runs its frames.</summary>
+    public HeadlessHost Host => _host;
     private List<string> _ids = new();
     private readonly HttpClient _plain = new();
     private string _plainFolder = "";
