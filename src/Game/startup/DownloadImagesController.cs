@@ -185,7 +185,9 @@ public sealed class DownloadImagesController : Behaviour
         var bytes = request.data;
         var stored = Task.Run(() => CheckAndStore(bytes, path));
         while (!stored.IsCompleted) yield return null;
-        if (stored.Result is { } problem)
+        // A fault here must not end the routine: its flag would then say "downloading" for the rest of the run.
+        var problem = stored.IsCompletedSuccessfully ? stored.Result : "the check failed (" + stored.Exception?.GetBaseException().Message + ")";
+        if (problem != null)
         {
             Log.Warning($"Question picture {id} from {url} refused: {problem}; the next one is tried");
             yield break;
