@@ -107,6 +107,7 @@ public sealed class DesktopOptions
             Opener = opener,
             ShareSheet = new FolderShareSheet(DataDir, opener, FolderShareSheet.DefaultGalleryRoot()),
             Store = Store,
+            PictureDecoder = new Rendering.StbPictureDecoder(),
         };
     }
 

@@ -20,6 +20,9 @@ public sealed class GameOptions
     /// <summary>Developer keys on (Z and X walk the languages); off for players, who type letters.</summary>
     public bool Developer { get; init; }
 
+    /// <summary>What checks downloaded pictures; null takes the structure check, which decodes nothing.</summary>
+    public IPictureDecoder? PictureDecoder { get; init; }
+
     /// <summary>Use an in-memory preference store instead of the file in the data folder.</summary>
     public bool InMemoryStore { get; init; }
 

@@ -47,6 +47,24 @@ public sealed class GameSettings
     /// <summary>Whether the consent scene asks the player's age (a player under 13 then gets no analytics).</summary>
     public bool NeutralAgeRequired { get; set; }
 
+    /// <summary>
+    /// Where question pictures are fetched: "{ID}" is replaced by the question ID. Empty takes each
+    /// question's own picture address from the bank.
+    /// </summary>
+    public string PictureUrlPattern { get; set; } = "";
+
+    /// <summary>A picture download longer than this is given up while it streams (a 512-pixel picture is far smaller).</summary>
+    public long MaxPictureDownloadBytes { get; set; } = 2 * 1024 * 1024;
+
+    /// <summary>Seconds (real time) one picture may take before it is given up and the next one is tried.</summary>
+    public float PictureDownloadTimeoutSeconds { get; set; } = 15f;
+
+    /// <summary>The IP-geolocation service: a GET answers a JSON object with "countryCode". Empty: no detection.</summary>
+    public string CountryServiceUrl { get; set; } = "";
+
+    /// <summary>Seconds (real time) the country request may take before it counts as failed.</summary>
+    public float CountryRequestTimeoutSeconds { get; set; } = 10f;
+
     public bool TwoLanguageModel { get; set; }
     public string DefaultLanguage { get; set; } = "ENGLISH";
 

@@ -31,6 +31,7 @@ public static class GameBootstrap
         GameSettings.Current = options.Settings;
         JsonController.ApplySettings(options.Settings);
         GameResources.Install(options.Resources ?? ContentFolderResources.BesideExecutable());
+        PictureDecoding.Install(options.PictureDecoder ?? new PictureStructureCheck());
         GameClock.Install(host.Clocks);
         PlayerPrefs.Install(options.Store ?? (options.InMemoryStore ? new MemoryPreferenceStore() : SqlitePreferenceStore.Open(options.DataFolder)));
         InstallAnalytics(options.DataFolder, options.Settings);
@@ -94,7 +95,7 @@ public static class GameBootstrap
         Hint_Life_Skip_Controller.initialNumberOfLives = 10;
         Hint_Life_Skip_Controller.initialNumberOfHints = 10;
         SoundsController.isSoundEnabled = false;
-        DownloadImagesController.imagesDownloadInProgress = false;
+        DownloadImagesController.ResetClassState();
         PlatformBridge.Clear();
         Ads.VideoController.ResetClassState();
         Ads.AnalyticsManager.ResetClassState();

@@ -26,6 +26,8 @@ public sealed class FirstAppSceneBuilder : SceneBuilder
         root.AddChild(LoaderOverlayBuilder.Build());
         root.AddChild(new Node("QuestionsController")).Add(new QuestionsController());
         root.AddChild(new Node("LifeBonusController")).Add(new LifeBonusController());
+        root.AddChild(new Node("DownloadImagesController")).Add(new DownloadImagesController());
+        root.AddChild(new Node("GeoLocationHelper")).Add(new GeoLocationHelper());
         var texts = root.AddChild(new Node("XmlParserController"));
         texts.Add(new XmlParserController());
         texts.SetActive(false);

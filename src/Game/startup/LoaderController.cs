@@ -193,10 +193,7 @@ public sealed class LoaderController : Behaviour
     public void ContinueToMainScene()
     {
         QuestionsController.ParseAllQuestionsFromJson();
-        var reach = DeviceInfo.InternetReachability;
-        if (reach == NetworkReachability.ReachableViaLocalAreaNetwork
-            || (reach == NetworkReachability.ReachableViaCarrierDataNetwork && UserPermissions.is3gPermissionGranted()))
-            DownloadImagesController.QuestionImagesStartDownload();
+        if (DownloadImagesController.IsDownloadAllowed()) DownloadImagesController.QuestionImagesStartDownload();
         FormSpecificQuestionsBonusArrayList();
         StartRoutine(LoadALevel(scenePath));
     }
