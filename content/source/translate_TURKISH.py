@@ -13,9 +13,9 @@ Typed questions that ask something else than the English one, on the same pictur
                  heart of the city nicknamed 'Big Apple' -> Manhattan. No W key; the fun fact about
                  the nickname still fits.
   QA_JSON_ID_60  "Which letter of the alphabet appears in no US state name?" -> Q  became  the letter
-                 that, of all US state names, only Arizona has -> Z. No Q key; the question stays a
-                 puzzle over the state names of the same map, and the fun fact (J appears only in
-                 New Jersey) still fits.
+                 that, of all English US state names, only Arizona has -> Z. No Q key; the question stays
+                 a puzzle over the state names of the same map, and the fun fact (J appears only in
+                 New Jersey) still fits. "English names": the Turkish Kuzey Karolina has a Z too.
 
 Worded differently, same answer:
   QA_JSON_ID_14  asks for the shape of a stop sign without "eight sides": "sekiz kenarlı" would
@@ -669,8 +669,8 @@ TYPED = {
            "Dünyadaki bütün ırmakların toplamından daha çok su taşır."),
     "59": ("Alplerin en yüksek dağı hangisidir?", "Mont Blanc",
            "İlk kez 1786'da Jacques Balmat ve Michel-Gabriel Paccard tırmandı."),
-    "60": ("ABD eyalet adlarından yalnızca Arizona'da geçen harf hangisidir?", "Z",
-           "J harfi de yalnızca tek bir eyaletin adında geçer: New Jersey."),
+    "60": ("ABD eyaletlerinin İngilizce adlarından yalnızca Arizona'da geçen harf hangisidir?", "Z",
+           "J harfi de yalnızca tek bir eyaletin İngilizce adında geçer: New Jersey."),
     "61": ("Antik Petra kenti hangi ülkededir?", "Ürdün",
            "Nebatiler 2.000 yıldan uzun süre önce mezarlarını ve tapınaklarını doğrudan pembe kumtaşı yamaçlara oydu."),
     "62": ("1846'da matematiksel tahminler sayesinde keşfedilen gezegen hangisidir?", "Neptün",
