@@ -16,6 +16,8 @@ public static class PlayerPrefs
     public static float GetFloat(string key, float defaultValue = 0f) => _store.GetFloat(key, defaultValue);
     public static string GetString(string key, string defaultValue = "") => _store.GetString(key, defaultValue);
     public static void SetInt(string key, int value) => _store.SetInt(key, value);
+    public static int GetInt(ReadOnlySpan<char> key, int defaultValue) => _store.GetInt(key, defaultValue);
+    public static void SetInt(ReadOnlySpan<char> key, int value) => _store.SetInt(key, value);
     public static void SetFloat(string key, float value) => _store.SetFloat(key, value);
     public static void SetString(string key, string value) => _store.SetString(key, value);
     public static bool HasKey(string key) => _store.HasKey(key);

@@ -120,11 +120,17 @@ public class QuestionModel
     }
 
     // Built when used and not kept: a parse needs a few of them once per question, play a few per question shown.
-    public string returnPrefsKeyForQuestionState() => _questionId + "_questionState";
-    public string returnPrefsKeyForQuestionAllreadySeen() => _questionId + "_questionAllreadySeen";
-    public string returnPrefsKeyForQuestionRemainingTime() => _questionId + "_questionRemainingTime";
-    public string returnPrefsKeyForQuestionImageState() => _questionId + "_questionImageState";
-    public string returnPrefsKeyForQuestionVersion() => _questionId + "_questionVersion";
+    public string returnPrefsKeyForQuestionState() => _questionId + StateSuffix;
+    public string returnPrefsKeyForQuestionAllreadySeen() => _questionId + SeenSuffix;
+    public string returnPrefsKeyForQuestionRemainingTime() => _questionId + RemainingTimeSuffix;
+    public string returnPrefsKeyForQuestionImageState() => _questionId + ImageStateSuffix;
+    public string returnPrefsKeyForQuestionVersion() => _questionId + VersionSuffix;
+
+    private const string StateSuffix = "_questionState";
+    private const string SeenSuffix = "_questionAllreadySeen";
+    private const string RemainingTimeSuffix = "_questionRemainingTime";
+    private const string ImageStateSuffix = "_questionImageState";
+    private const string VersionSuffix = "_questionVersion";
 
     // While the bank is parsed every question writes its keys; one save at the end of the parse covers them.
     private static void StoreInt(string key, int value)
@@ -174,30 +180,58 @@ public class QuestionModel
     {
         BankReader.ReadQuestion(JsonMarshal.GetRawUtf8Value(currentQuestion).ToArray(), this, withAnswers);
         Question_ID = questionID;
-        StoreBankState(GameResources.Current.Exists(LocalImagesFolder + "/" + Question_ID + ".jpg"));
+        var keys = KeyBuffer(stackalloc char[KeyBufferLength]);
+        StoreBankState(keys, GameResources.Current.Exists(LocalImagesFolder + "/" + Question_ID + ".jpg"));
     }
 
     /// <summary>
-    /// The picture state and version after the bank was read. A value the store would read as its
-    /// default anyway is not written, so a first start stores only what differs from the defaults.
+    /// What a parse stores for a record once its bank is known to be playable: the picture state and
+    /// version from the bank, not seen, the kind's full time left.
     /// </summary>
-    internal void StoreBankState(bool pictureShipped)
+    internal void StoreParsedState(bool pictureShipped, int fullTime)
     {
-        if (pictureShipped) Question_ImageState = QuestionImageState.QuestionImageInResources;
-        var versionKey = returnPrefsKeyForQuestionVersion();
-        var stored = PlayerPrefs.GetInt(versionKey, 1);
-        // After the shipped-picture check, so that a newer version in the bank wins over the shipped picture.
-        if (stored < BankVersion) Question_ImageState = QuestionImageState.QuestionImageNotDownloaded;
-        if (stored != BankVersion) StoreInt(versionKey, BankVersion);
+        var keys = KeyBuffer(stackalloc char[KeyBufferLength]);
+        StoreBankState(keys, pictureShipped);
+        var seenKey = KeyIn(keys, SeenSuffix);
+        if (PlayerPrefs.GetInt(seenKey, 0) != 0) StoreInt(seenKey, 0);
+        var timeKey = KeyIn(keys, RemainingTimeSuffix);
+        if (PlayerPrefs.GetInt(timeKey, timeToAnswerQuestionDefault) != fullTime) StoreInt(timeKey, fullTime);
     }
 
-    /// <summary>What every parse does to a record: not seen, the kind's full time left.</summary>
-    internal void ResetForParse(int fullTime)
+    // A value the store would read as its default anyway is not written, so a first start stores
+    // only what differs from the defaults.
+    private void StoreBankState(Span<char> keys, bool pictureShipped)
     {
-        var seenKey = returnPrefsKeyForQuestionAllreadySeen();
-        if (PlayerPrefs.GetInt(seenKey, 0) != 0) StoreInt(seenKey, 0);
-        var timeKey = returnPrefsKeyForQuestionRemainingTime();
-        if (PlayerPrefs.GetInt(timeKey, timeToAnswerQuestionDefault) != fullTime) StoreInt(timeKey, fullTime);
+        if (pictureShipped) StoreInt(KeyIn(keys, ImageStateSuffix), (int)QuestionImageState.QuestionImageInResources);
+        var stored = PlayerPrefs.GetInt(KeyIn(keys, VersionSuffix), 1);
+        // After the shipped-picture check, so that a newer version in the bank wins over the shipped picture.
+        if (stored < BankVersion) StoreInt(KeyIn(keys, ImageStateSuffix), (int)QuestionImageState.QuestionImageNotDownloaded);
+        if (stored != BankVersion) StoreInt(KeyIn(keys, VersionSuffix), BankVersion);
+    }
+
+    // A bank ID is at most a category key, "_ID_" and 64 characters; the longest suffix has 22.
+    private const int KeyBufferLength = 128;
+
+    // The parse reads three stored keys a question and writes few: it builds them in one buffer
+    // holding the ID, and the store makes a string only for a key it writes.
+    private Span<char> KeyBuffer(Span<char> onStack)
+    {
+        var length = _questionId.Length + RemainingTimeSuffix.Length; // the longest suffix
+        var buffer = length <= onStack.Length ? onStack : new char[length];
+        _questionId.CopyTo(buffer);
+        return buffer;
+    }
+
+    private ReadOnlySpan<char> KeyIn(Span<char> keys, string suffix)
+    {
+        suffix.CopyTo(keys[_questionId.Length..]);
+        return keys[..(_questionId.Length + suffix.Length)];
+    }
+
+    private static void StoreInt(ReadOnlySpan<char> key, int value)
+    {
+        PlayerPrefs.SetInt(key, value);
+        if (!QuestionsController.initalParsingOfQuestions) PlayerPrefs.Save();
     }
 
     /// <summary>The text of the correct answer, as the fun-fact card and the reminders show it.</summary>

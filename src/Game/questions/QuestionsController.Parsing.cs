@@ -74,10 +74,7 @@ public sealed partial class QuestionsController
             var shipped = ShippedPictureIds();
             foreach (var category in RegisteringOrder)
                 foreach (var record in bank.Categories[category])
-                {
-                    record.StoreBankState(shipped(record.Question_ID));
-                    record.ResetForParse(FullTime(record.Question_Type));
-                }
+                    record.StoreParsedState(shipped(record.Question_ID), FullTime(record.Question_Type));
             return true;
         }
         catch (Exception e) // whatever a bank holds, the start goes on: with the shipped bank, or with none
