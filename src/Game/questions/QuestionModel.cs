@@ -99,10 +99,14 @@ public class QuestionModel
         set => StoreInt(returnPrefsKeyForQuestionAllreadySeen(), value ? 1 : 0);
     }
 
-    /// <summary>Milliseconds left on the countdown.</summary>
+    /// <summary>
+    /// Milliseconds left on the countdown. With none stored, the kind's full time: every parse sets
+    /// that time anyway, so a first start need not write it (for three kinds it is
+    /// <see cref="timeToAnswerQuestionDefault"/>; a typed answer has 45000).
+    /// </summary>
     public int RemainingQuestionTime
     {
-        get => PlayerPrefs.GetInt(returnPrefsKeyForQuestionRemainingTime(), timeToAnswerQuestionDefault);
+        get => PlayerPrefs.GetInt(returnPrefsKeyForQuestionRemainingTime(), FullTime);
         set => StoreInt(returnPrefsKeyForQuestionRemainingTime(), value);
     }
 
@@ -138,6 +142,14 @@ public class QuestionModel
         PlayerPrefs.SetInt(key, value);
         if (!QuestionsController.initalParsingOfQuestions) PlayerPrefs.Save();
     }
+
+    /// <summary>The kind's whole countdown in milliseconds (its <c>timeToAnswerQuestion</c>).</summary>
+    public int FullTime => Question_Type switch
+    {
+        QuestionType.QA_JSON => QuestionTypeTextModel.timeToAnswerQuestion,
+        QuestionType.trueFalse_JSON => QuestionTrueFalseModel.timeToAnswerQuestion,
+        _ => MultipleChoiseQuestionModel.timeToAnswerQuestion,
+    };
 
     /// <summary>The bank's "verzija_slike" of this question, as last read.</summary>
     internal int BankVersion { get; set; }
@@ -188,14 +200,14 @@ public class QuestionModel
     /// What a parse stores for a record once its bank is known to be playable: the picture state and
     /// version from the bank, not seen, the kind's full time left.
     /// </summary>
-    internal void StoreParsedState(bool pictureShipped, int fullTime)
+    internal void StoreParsedState(bool pictureShipped)
     {
         var keys = KeyBuffer(stackalloc char[KeyBufferLength]);
         StoreBankState(keys, pictureShipped);
         var seenKey = KeyIn(keys, SeenSuffix);
         if (PlayerPrefs.GetInt(seenKey, 0) != 0) StoreInt(seenKey, 0);
         var timeKey = KeyIn(keys, RemainingTimeSuffix);
-        if (PlayerPrefs.GetInt(timeKey, timeToAnswerQuestionDefault) != fullTime) StoreInt(timeKey, fullTime);
+        if (PlayerPrefs.GetInt(timeKey, FullTime) != FullTime) StoreInt(timeKey, FullTime);
     }
 
     // A value the store would read as its default anyway is not written, so a first start stores

@@ -74,7 +74,7 @@ public sealed partial class QuestionsController
             var shipped = ShippedPictureIds();
             foreach (var category in RegisteringOrder)
                 foreach (var record in bank.Categories[category])
-                    record.StoreParsedState(shipped(record.Question_ID), FullTime(record.Question_Type));
+                    record.StoreParsedState(shipped(record.Question_ID));
             return true;
         }
         catch (Exception e) // whatever a bank holds, the start goes on: with the shipped bank, or with none
@@ -137,13 +137,6 @@ public sealed partial class QuestionsController
 
     // Categories by their index in the bank content: picture, text, typed answer, true/false.
     private static readonly int[] RegisteringOrder = { 0, 1, 3, 2 };
-
-    private static int FullTime(QuestionModel.QuestionType type) => type switch
-    {
-        QuestionModel.QuestionType.QA_JSON => QuestionTypeTextModel.timeToAnswerQuestion,
-        QuestionModel.QuestionType.trueFalse_JSON => QuestionTrueFalseModel.timeToAnswerQuestion,
-        _ => MultipleChoiseQuestionModel.timeToAnswerQuestion,
-    };
 
     // A hostile key may be any length and hold control characters; the log gets a short, plain form.
     private static string Printable(string text)
