@@ -119,19 +119,18 @@ public sealed partial class QuestionsController
         }
     }
 
-    // The shipped pictures, listed once: a file check per question costs more than the rest of its parse.
+    // The shipped pictures, listed once: a file check per question costs more than the rest of its
+    // parse. Kept by ID, so a record's own ID string is looked up as it is.
     private static Func<string, bool> ShippedPictureIds()
     {
         var resources = GameResources.Current;
-        if (resources.FileNamesIn(QuestionModel.LocalImagesFolder) is HashSet<string> names
-            && names.TryGetAlternateLookup<ReadOnlySpan<char>>(out var byName))
-            return id =>
-            {
-                Span<char> file = stackalloc char[id.Length + 4];
-                id.CopyTo(file);
-                ".jpg".CopyTo(file[id.Length..]);
-                return byName.Contains(file);
-            };
+        if (resources.FileNamesIn(QuestionModel.LocalImagesFolder) is { } names)
+        {
+            var ids = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var name in names)
+                if (name.EndsWith(".jpg", StringComparison.Ordinal)) ids.Add(name[..^4]);
+            return ids.Contains;
+        }
         return id => resources.Exists(QuestionModel.LocalImagesFolder + "/" + id + ".jpg");
     }
 
