@@ -73,6 +73,7 @@ public static class BankReader
                 if (member == -1)
                 {
                     schedule = ReadSchedule(ref reader, offset, content);
+                    texts.ExpectRecords(content.ScheduleEntries?.Count ?? 0);
                 }
                 else if (member >= 0)
                 {
