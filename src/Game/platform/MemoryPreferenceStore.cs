@@ -5,11 +5,13 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
 {
     private readonly Dictionary<string, PrefValue> _values;
     private readonly Dictionary<string, PrefValue>.AlternateLookup<ReadOnlySpan<char>> _byChars;
+    private readonly IReadOnlyDictionary<string, PrefValue> _entries;
 
     public MemoryPreferenceStore()
     {
         _values = new(StringComparer.Ordinal);
         _byChars = _values.GetAlternateLookup<ReadOnlySpan<char>>();
+        _entries = _values.AsReadOnly();
     }
 
     public int SaveCount { get; private set; }
@@ -37,6 +39,8 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     public void SetFloat(string key, float value) => _values[key] = PrefValue.OfFloat(value);
     public void SetString(string key, string value) => _values[key] = PrefValue.OfText(value ?? "");
     public bool HasKey(string key) => _values.ContainsKey(key);
+
+    public IEnumerable<KeyValuePair<string, PrefValue>> Entries => _entries;
     public bool TryGet(string key, out PrefValue value) => _values.TryGetValue(key, out value);
     public void DeleteKey(string key) => _values.Remove(key);
     public void Save() => SaveCount++;

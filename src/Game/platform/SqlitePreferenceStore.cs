@@ -25,6 +25,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     private readonly Dictionary<string, PrefValue> _values = new(StringComparer.Ordinal);
     private readonly Dictionary<string, PrefValue>.AlternateLookup<ReadOnlySpan<char>> _byChars;
+    private readonly IReadOnlyDictionary<string, PrefValue> _entries;
     // Keys whose memory value differs from the file: set since the last save, or deleted.
     private readonly HashSet<string> _dirty = new(StringComparer.Ordinal);
     private SqliteConnection? _connection;
@@ -37,6 +38,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     {
         FilePath = path;
         _byChars = _values.GetAlternateLookup<ReadOnlySpan<char>>();
+        _entries = _values.AsReadOnly();
     }
 
     public string FilePath { get; }
@@ -100,6 +102,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     }
 
     public bool HasKey(string key) => _values.ContainsKey(key);
+
+    public IEnumerable<KeyValuePair<string, PrefValue>> Entries => _entries;
 
     public bool TryGet(string key, out PrefValue value) => _values.TryGetValue(key, out value);
 

@@ -192,40 +192,76 @@ public class QuestionModel
     {
         BankReader.ReadQuestion(JsonMarshal.GetRawUtf8Value(currentQuestion).ToArray(), this, withAnswers);
         Question_ID = questionID;
+        StoreBankState(ReadStoredValues(), GameResources.Current.Exists(LocalImagesFolder + "/" + Question_ID + ".jpg"));
+    }
+
+    /// <summary>The record's stored values, looked up key by key.</summary>
+    internal StoredQuestionValues ReadStoredValues()
+    {
         var keys = KeyBuffer(stackalloc char[KeyBufferLength]);
-        StoreBankState(keys, GameResources.Current.Exists(LocalImagesFolder + "/" + Question_ID + ".jpg"));
+        return new StoredQuestionValues(
+            PlayerPrefs.GetInt(KeyIn(keys, ImageStateSuffix), (int)QuestionImageState.QuestionImageNotDownloaded),
+            PlayerPrefs.GetInt(KeyIn(keys, VersionSuffix), 1),
+            PlayerPrefs.GetInt(KeyIn(keys, SeenSuffix), 0),
+            PlayerPrefs.GetInt(KeyIn(keys, RemainingTimeSuffix), FullTime));
     }
 
     /// <summary>
-    /// What a parse stores for a record once its bank is known to be playable: the picture state and
-    /// version from the bank, not seen, the kind's full time left.
+    /// What a parse stores for a record once its bank is known to be playable, given what is stored:
+    /// the picture state and version from the bank, not seen, the kind's full time left.
     /// </summary>
-    internal void StoreParsedState(bool pictureShipped)
+    internal void StoreParsedState(StoredQuestionValues stored, bool pictureShipped)
     {
+        StoreBankState(stored, pictureShipped);
+        var seen = stored.Seen != 0;
+        var time = stored.RemainingTime != FullTime;
+        if (!seen && !time) return;
         var keys = KeyBuffer(stackalloc char[KeyBufferLength]);
-        StoreBankState(keys, pictureShipped);
-        var seenKey = KeyIn(keys, SeenSuffix);
-        if (PlayerPrefs.GetInt(seenKey, 0) != 0) StoreInt(seenKey, 0);
-        var timeKey = KeyIn(keys, RemainingTimeSuffix);
-        if (PlayerPrefs.GetInt(timeKey, FullTime) != FullTime) StoreInt(timeKey, FullTime);
+        if (seen) StoreInt(KeyIn(keys, SeenSuffix), 0);
+        if (time) StoreInt(KeyIn(keys, RemainingTimeSuffix), FullTime);
     }
 
-    // A value the store would read as its default anyway is not written, so a first start stores
-    // only what differs from the defaults.
-    private void StoreBankState(Span<char> keys, bool pictureShipped)
+    // Only what differs from the stored value is written, and the readers' defaults count as
+    // stored, so a first start stores only what differs from the defaults.
+    private void StoreBankState(StoredQuestionValues stored, bool pictureShipped)
     {
-        if (pictureShipped) StoreInt(KeyIn(keys, ImageStateSuffix), (int)QuestionImageState.QuestionImageInResources);
-        var stored = PlayerPrefs.GetInt(KeyIn(keys, VersionSuffix), 1);
-        // After the shipped-picture check, so that a newer version in the bank wins over the shipped picture.
-        if (stored < BankVersion) StoreInt(KeyIn(keys, ImageStateSuffix), (int)QuestionImageState.QuestionImageNotDownloaded);
-        if (stored != BankVersion) StoreInt(KeyIn(keys, VersionSuffix), BankVersion);
+        var shipped = pictureShipped && stored.ImageState != (int)QuestionImageState.QuestionImageInResources;
+        var newer = stored.Version < BankVersion;
+        if (!shipped && !newer && stored.Version == BankVersion) return;
+        var keys = KeyBuffer(stackalloc char[KeyBufferLength]);
+        if (shipped) StoreInt(KeyIn(keys, ImageStateSuffix), (int)QuestionImageState.QuestionImageInResources);
+        // After the shipped-picture state, so that a newer version in the bank wins over the shipped picture.
+        if (newer) StoreInt(KeyIn(keys, ImageStateSuffix), (int)QuestionImageState.QuestionImageNotDownloaded);
+        if (stored.Version != BankVersion) StoreInt(KeyIn(keys, VersionSuffix), BankVersion);
     }
+
+    /// <summary>The ID in a stored key of a value the parse compares, and which value; false for any other key.</summary>
+    internal static bool TrySplitStoredKey(string key, out ReadOnlySpan<char> id, out StoredQuestionValues.Slot slot)
+    {
+        foreach (var (suffix, which) in ComparedSuffixes)
+            if (key.EndsWith(suffix, StringComparison.Ordinal))
+            {
+                id = key.AsSpan(0, key.Length - suffix.Length);
+                slot = which;
+                return true;
+            }
+        id = default;
+        slot = default;
+        return false;
+    }
+
+    private static readonly (string, StoredQuestionValues.Slot)[] ComparedSuffixes =
+    {
+        (ImageStateSuffix, StoredQuestionValues.Slot.ImageState),
+        (VersionSuffix, StoredQuestionValues.Slot.Version),
+        (SeenSuffix, StoredQuestionValues.Slot.Seen),
+        (RemainingTimeSuffix, StoredQuestionValues.Slot.RemainingTime),
+    };
 
     // A bank ID is at most a category key, "_ID_" and 64 characters; the longest suffix has 22.
     private const int KeyBufferLength = 128;
 
-    // The parse reads three stored keys a question and writes few: it builds them in one buffer
-    // holding the ID, and the store makes a string only for a key it writes.
+    // Keys are built in one buffer holding the ID, and the store makes a string only for a key it writes.
     private Span<char> KeyBuffer(Span<char> onStack)
     {
         var length = _questionId.Length + RemainingTimeSuffix.Length; // the longest suffix

@@ -35,6 +35,7 @@ public sealed partial class QuestionsController
     private static void ClearQuestions()
     {
         TotalNumOfQuestions = 0;
+        _repeatedIds = false;
         questionsDictionary = new Dictionary<string, DictinaryQuestionItem>();
         questionSchedule = new List<string>();
     }
@@ -72,9 +73,15 @@ public sealed partial class QuestionsController
 
             // Stored state is written only once the bank is known to be playable, in the order of registering.
             var shipped = ShippedPictureIds();
+            var stored = StoredValuesOfRecords();
             foreach (var category in RegisteringOrder)
                 foreach (var record in bank.Categories[category])
-                    record.StoreParsedState(shipped(record.Question_ID));
+                {
+                    var values = stored == null ? record.ReadStoredValues()
+                        : stored.TryGetValue(record, out var found) ? found
+                        : StoredQuestionValues.Defaults(record.FullTime);
+                    record.StoreParsedState(values, shipped(record.Question_ID));
+                }
             return true;
         }
         catch (Exception e) // whatever a bank holds, the start goes on: with the shipped bank, or with none
@@ -97,7 +104,38 @@ public sealed partial class QuestionsController
     private static void Register(IReadOnlyList<QuestionModel> records)
     {
         foreach (var record in records)
-            questionsDictionary[record.Question_ID] = new DictinaryQuestionItem(record, record.Question_Type);
+        {
+            var item = new DictinaryQuestionItem(record, record.Question_Type);
+            if (questionsDictionary.TryAdd(record.Question_ID, item)) continue;
+            questionsDictionary[record.Question_ID] = item;
+            _repeatedIds = true;
+        }
+    }
+
+    // Whether a question ID came twice in the bank: both records then store their state, the later
+    // one after the earlier.
+    private static bool _repeatedIds;
+
+    /// <summary>
+    /// The stored values of the registered records that have any, read in one walk over the store:
+    /// three lookups a question cost more than listing the few keys stored. Null when the records
+    /// must look their keys up one by one: the store cannot list them, or an ID is repeated (the
+    /// later record must see what the earlier one wrote).
+    /// </summary>
+    private static Dictionary<QuestionModel, StoredQuestionValues>? StoredValuesOfRecords()
+    {
+        var entries = PlayerPrefs.Store.Entries;
+        if (entries == null || _repeatedIds) return null;
+        var records = questionsDictionary.GetAlternateLookup<ReadOnlySpan<char>>();
+        var found = new Dictionary<QuestionModel, StoredQuestionValues>();
+        foreach (var (key, value) in entries)
+        {
+            if (value.Kind != PrefKind.Int || !QuestionModel.TrySplitStoredKey(key, out var id, out var slot)) continue;
+            if (!records.TryGetValue(id, out var item)) continue;
+            var record = item.Question;
+            found[record] = (found.TryGetValue(record, out var values) ? values : StoredQuestionValues.Defaults(record.FullTime)).With(slot, value.Int);
+        }
+        return found;
     }
 
     /// <summary>Replaces the schedule with the bank's entries, leaving out any that can name no question.</summary>
