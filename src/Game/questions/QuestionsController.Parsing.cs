@@ -127,7 +127,8 @@ public sealed partial class QuestionsController
         var entries = PlayerPrefs.Store.Entries;
         if (entries == null || _repeatedIds) return null;
         var records = questionsDictionary.GetAlternateLookup<ReadOnlySpan<char>>();
-        var found = new Dictionary<QuestionModel, StoredQuestionValues>();
+        var stored = entries is IReadOnlyCollection<KeyValuePair<string, PrefValue>> listed ? listed.Count : 0;
+        var found = new Dictionary<QuestionModel, StoredQuestionValues>(Math.Min(stored, questionsDictionary.Count));
         foreach (var (key, value) in entries)
         {
             if (value.Kind != PrefKind.Int || !QuestionModel.TrySplitStoredKey(key, out var id, out var slot)) continue;
