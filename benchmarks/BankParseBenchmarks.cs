@@ -79,7 +79,7 @@ public class BankParseBenchmarks
         DropFirstStartStore();
     }
 
-    /// <summary>A later start: every per-question value is already stored.</summary>
+    /// <summary>A later start: the store holds the bank and what an earlier parse stored.</summary>
     [Benchmark]
     public int Parse()
     {
