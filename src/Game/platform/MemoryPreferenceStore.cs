@@ -36,11 +36,13 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
         if (_byChars.TryGetValue(key, out var v) && v.Kind == PrefKind.Int && v.Int == value) return;
         _byChars[key] = PrefValue.OfInt(value);
     }
+
     public void SetFloat(string key, float value) => _values[key] = PrefValue.OfFloat(value);
     public void SetString(string key, string value) => _values[key] = PrefValue.OfText(value ?? "");
     public bool HasKey(string key) => _values.ContainsKey(key);
 
     public IEnumerable<KeyValuePair<string, PrefValue>> Entries => _entries;
+
     public bool TryGet(string key, out PrefValue value) => _values.TryGetValue(key, out value);
     public void DeleteKey(string key) => _values.Remove(key);
     public void Save() => SaveCount++;
