@@ -41,7 +41,7 @@ public class BankParsingTests
         var written = new Dictionary<string, string[]>
         {
             ["withoutPicture_JSON_ID_1"] = new[] { "_questionImageState" },
-            ["QA_JSON_ID_2"] = new[] { "_questionRemainingTime" },
+            ["QA_JSON_ID_2"] = Array.Empty<string>(),
             ["trueFalse_JSON_ID_3"] = Array.Empty<string>(),
             ["withoutPicture_JSON_ID_4"] = new[] { "_questionImageState", "_questionVersion" },
         };
