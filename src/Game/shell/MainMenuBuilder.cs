@@ -141,12 +141,13 @@ public static class MainMenuBuilder
     /// <summary>A wide pill with a round mark and a caption.</summary>
     private static Node SideButton(string name, float anchorX, float anchorY, Color fill, Color ink, string mark)
     {
-        var n = UiFactory.Box(name, anchorX, anchorY, 430, 140);
+        var n = UiFactory.Box(name, anchorX, anchorY, 450, 140);
         n.Add(new Panel { Color = fill, CornerRadius = 70, ShadowColor = Theme.CardShadow, ShadowOffset = 8 });
         n.Add(new Button());
-        n.AddChild(UiFactory.Box("Mark", 0f, 0.5f, 80, 80, 70, 0)).Add(new Label { Text = mark, FontSize = 64, Bold = true, Color = ink });
-        n.AddChild(new Node("Caption") { AnchorMin = new(0, 0), AnchorMax = new(1, 1), Size = new(-150, -20), Position = new(50, 0) })
-            .Add(new Label { FontSize = 46, Bold = true, Color = ink, MinFontSize = 24 });
+        n.AddChild(UiFactory.Box("Mark", 0f, 0.5f, 70, 70, 64, 0)).Add(new Label { Text = mark, FontSize = 56, Bold = true, Color = ink });
+        // One line, shrinking to fit: the two buttons read as a pair.
+        n.AddChild(new Node("Caption") { AnchorMin = new(0, 0), AnchorMax = new(1, 1), Size = new(-140, -24), Position = new(46, 0) })
+            .Add(new Label { FontSize = 44, Bold = true, Color = ink, MinFontSize = 24, ShrinkToFit = true, Wrap = false });
         return n;
     }
 
@@ -167,7 +168,8 @@ public static class MainMenuBuilder
         });
         fill.Add(new Panel { Color = Theme.Accent, CornerRadius = 20 });
 
-        var gifts = track.AddChild(new Node("Gifts") { AnchorMin = new(0, 0.5f), AnchorMax = new(0, 0.5f), Pivot = new(0, 0.5f), Size = new(0, 0) });
+        // Over the whole track: a node without size is not drawn, and neither are its children.
+        var gifts = track.AddChild(new Node("Gifts").Stretch());
         var first = gifts.AddChild(GiftIcon("FirstGift", Theme.Heart));
         var second = gifts.AddChild(GiftIcon("SecondGift", Theme.Teal));
         gifts.Add(new GiftsWrapperController { firstGift = first.Get<Button>(), secondGift = second.Get<Button>() });

@@ -116,7 +116,7 @@ public static class SettingsPanelBuilder
 
         // The share of correct answers: a green fill over a red track, with both percentages under it.
         var share = panel.AddChild(UiFactory.Row("Share", top + 84, 36, Inset));
-        share.Add(new Picture { Color = Theme.WrongDeep, CornerRadius = 18 });
+        settings.StatisticsTrack = share.Add(new Picture { Color = RowTint, CornerRadius = 18 });
         settings.correctlyAnswerdStatisticsImageMask = share.AddChild(new Node("Correct").Stretch())
             .Add(new Picture { Color = Theme.CorrectDeep, CornerRadius = 18, Fill = FillMethod.Horizontal, FillAmount = 0 });
         var labels = panel.AddChild(UiFactory.Row("ShareLabels", top + 128, 56, Inset));

@@ -27,6 +27,9 @@ public sealed class SettingsScreenController : Behaviour
     public SwitchControll? soundEnabledSwitch { get; set; }
     public SwitchControll? notifsEnabledSwitch { get; set; }
     public Picture? correctlyAnswerdStatisticsImageMask { get; set; }
+
+    /// <summary>The track under the correct share: red for the rest once anything is dealt with, neutral before.</summary>
+    public Picture? StatisticsTrack { get; set; }
     public Label? correctlyAnswerdPercentigeLabel { get; set; }
     public Label? incorrectlyAnswerdPercentigeLabel { get; set; }
     public OutcomeChartView? OutcomesChart { get; set; }
@@ -101,6 +104,8 @@ public sealed class SettingsScreenController : Behaviour
         var stats = SettingsStatistics.Of(QuestionsController.TotalNumOfQuestions, QuestionsController.TotalNumOfLeftQuestions,
             QuestionsController.TotalNumOfAnsweredQuestions);
         if (correctlyAnswerdStatisticsImageMask != null) correctlyAnswerdStatisticsImageMask.FillAmount = stats.Fill;
+        if (StatisticsTrack != null)
+            StatisticsTrack.Color = QuestionsController.TotalNumOfQuestions > QuestionsController.TotalNumOfLeftQuestions ? Theme.WrongDeep : SettingsPanelBuilder.RowTint;
         if (correctlyAnswerdPercentigeLabel != null) correctlyAnswerdPercentigeLabel.Text = stats.CorrectLabel;
         if (incorrectlyAnswerdPercentigeLabel != null) incorrectlyAnswerdPercentigeLabel.Text = stats.IncorrectLabel;
         OutcomesChart?.Show(tally);
