@@ -6,12 +6,15 @@ namespace KestrelQuiz.Game.Shell;
 /// <summary>The reset-progress and rate dialogs: a card with a title, a text, two buttons and a close cross.</summary>
 public static class MenuDialogsBuilder
 {
+    /// <summary>A deep amber, so the stars keep 3.8 : 1 on the white card.</summary>
+    public static readonly Color StarInk = Color.Hex("#B87500");
+
     public static Node BuildReset()
     {
         var node = new Node("ResetGameProgressDialog").Stretch();
         node.SetActive(false);
         var dialog = node.Add(new ResetGameProgressDialog());
-        var wrap = Card(node, 820, out var title, out var body, out var closeBtn);
+        var wrap = Card(node, 720, out var title, out var body, out var closeBtn);
         var yes = wrap.AddChild(UiFactory.Button("YesBtn", "", Theme.WrongDeep, Theme.OnDark, 340, 150, 0.28f, 1f, -130));
         var no = wrap.AddChild(UiFactory.Button("NoBtn", "", Theme.TealDeep, Theme.OnDark, 340, 150, 0.72f, 1f, -130));
         dialog.DialogWrap = wrap;
@@ -31,7 +34,7 @@ public static class MenuDialogsBuilder
         node.SetActive(false);
         var dialog = node.Add(new RateDialog());
         var wrap = Card(node, 940, out var title, out var body, out var closeBtn);
-        wrap.AddChild(UiFactory.Row("Stars", 430, 100, 70)).Add(new Label { Text = "★★★★★", FontSize = 86, Color = Theme.AccentDark });
+        wrap.AddChild(UiFactory.Row("Stars", 430, 100, 70)).Add(new Label { Text = "★★★★★", FontSize = 86, Color = StarInk });
         var rate = wrap.AddChild(UiFactory.Button("RateBtn", "", Theme.Accent, Theme.Ink, 720, 150, 0.5f, 1f, -260));
         var later = wrap.AddChild(UiFactory.Box("ExitBtn", 0.5f, 1f, 720, 110, 0, -110));
         later.Add(new Button());

@@ -19,7 +19,8 @@ public sealed class OutcomeChartView : Behaviour
 
     public static readonly int[] LegendTextIds = { TextIds.TitleCorrect, TextIds.TitleWrong, TextIds.TitleSkipped, TextIds.TitleTimedOut };
 
-    public void Show(OutcomeTally tally)
+    /// <summary>Fills the bars and the legend; in a right-to-left language (texts come in drawing order) the count goes first.</summary>
+    public void Show(OutcomeTally tally, bool rightToLeft = false)
     {
         var largest = tally.LargestKind();
         for (var k = 0; k < Segments.Length; k++)
@@ -37,7 +38,10 @@ public sealed class OutcomeChartView : Behaviour
             KindCounts[k].Text = tally.KindTotal(k).ToString(CultureInfo.InvariantCulture);
         }
         for (var o = 0; o < LegendTexts.Length; o++)
-            LegendTexts[o].Text = Startup.XmlParserController.ReturnLocalizedText(LegendTextIds[o], true) + "  "
-                + tally.OutcomeTotal(o).ToString(CultureInfo.InvariantCulture);
+        {
+            var title = Startup.XmlParserController.ReturnLocalizedText(LegendTextIds[o], true);
+            var count = tally.OutcomeTotal(o).ToString(CultureInfo.InvariantCulture);
+            LegendTexts[o].Text = rightToLeft ? count + "  " + title : title + "  " + count;
+        }
     }
 }

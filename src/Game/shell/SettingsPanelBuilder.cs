@@ -37,7 +37,7 @@ public static class SettingsPanelBuilder
 
         var title = panel.AddChild(UiFactory.Row("Title", 56, 100, Inset))
             .Add(new Label { FontSize = Theme.HeadingSize - 6, Bold = true, Color = Theme.Ink, Align = TextAlign.Left, MinFontSize = 36 });
-        settings.RowCaptions.Add(title);
+        settings.MirroredNodes.Add(title.Node);
         Register(title, TextIds.Settings);
 
         var y = 180f;
@@ -71,7 +71,7 @@ public static class SettingsPanelBuilder
     {
         var label = row.AddChild(new Node("Caption") { AnchorMin = new(0, 0), AnchorMax = new(1, 1), Size = new(-48 - rightRoom, 0), Position = new(24 - rightRoom / 2, 0) })
             .Add(new Label { FontSize = Theme.SmallSize + 4, Bold = true, Color = ink, Align = TextAlign.Left, MinFontSize = 22 });
-        settings.RowCaptions.Add(label);
+        settings.MirroredNodes.Add(label.Node);
         Register(label, textId);
         return label;
     }
@@ -80,21 +80,22 @@ public static class SettingsPanelBuilder
     {
         var row = RowNode(panel, name, ref y);
         var button = row.Add(new Button { PressedScale = 0.98f });
-        Caption(row, settings, textId, Theme.Ink, 220);
-        var holder = row.AddChild(UiFactory.Box("Switch", 1f, 0.5f, 180, 76, -120, 0));
+        Caption(row, settings, textId, Theme.Ink, 240);
+        var holder = row.AddChild(UiFactory.Box("Switch", 1f, 0.5f, 200, 76, -130, 0));
         var on = holder.AddChild(new Node("switchON").Stretch());
         on.Add(new Panel { Color = Theme.TealDeep, CornerRadius = 38 });
         on.AddChild(UiFactory.Box("Knob", 1f, 0.5f, 60, 60, -40, 0)).Add(new Picture { Color = Theme.Card, Ellipse = true });
-        var onText = on.AddChild(new Node("Text") { AnchorMin = new(0, 0), AnchorMax = new(1, 1), Size = new(-80, 0), Position = new(-34, 0) })
-            .Add(new Label { FontSize = 30, Bold = true, Color = Theme.Card, MinFontSize = 18 });
+        var onText = on.AddChild(new Node("Text") { AnchorMin = new(0, 0), AnchorMax = new(1, 1), Size = new(-96, 0), Position = new(-40, 0) })
+            .Add(new Label { FontSize = 28, Bold = true, Color = Theme.Card, MinFontSize = 14, ShrinkToFit = true, Wrap = false });
         Register(onText, TextIds.On);
         var off = holder.AddChild(new Node("switchOFF").Stretch());
         off.Add(new Panel { Color = Theme.DisabledInk, CornerRadius = 38 });
         off.AddChild(UiFactory.Box("Knob", 0f, 0.5f, 60, 60, 40, 0)).Add(new Picture { Color = Theme.Card, Ellipse = true });
-        var offText = off.AddChild(new Node("Text") { AnchorMin = new(0, 0), AnchorMax = new(1, 1), Size = new(-80, 0), Position = new(34, 0) })
-            .Add(new Label { FontSize = 30, Bold = true, Color = Theme.Card, MinFontSize = 18 });
+        var offText = off.AddChild(new Node("Text") { AnchorMin = new(0, 0), AnchorMax = new(1, 1), Size = new(-96, 0), Position = new(40, 0) })
+            .Add(new Label { FontSize = 28, Bold = true, Color = Theme.Card, MinFontSize = 14, ShrinkToFit = true, Wrap = false });
         Register(offText, TextIds.Off);
         control = holder.Add(new SwitchControll { switchON = on, switchOFF = off });
+        settings.MirroredNodes.Add(holder);
         return button;
     }
 
@@ -103,7 +104,9 @@ public static class SettingsPanelBuilder
         var row = RowNode(panel, name, ref y);
         var button = row.Add(new Button { PressedScale = 0.98f });
         Caption(row, settings, textId, ink, 80);
-        row.AddChild(UiFactory.Box("Chevron", 1f, 0.5f, 60, 80, -50, -4)).Add(new Label { Text = "›", FontSize = 72, Bold = true, Color = Theme.InkSoft });
+        var chevron = row.AddChild(UiFactory.Box("Chevron", 1f, 0.5f, 60, 80, -50, -4)).Add(new Label { Text = "›", FontSize = 72, Bold = true, Color = Theme.InkSoft });
+        settings.MirroredNodes.Add(chevron.Node);
+        settings.Chevrons.Add(chevron);
         return button;
     }
 
@@ -111,7 +114,7 @@ public static class SettingsPanelBuilder
     {
         var heading = panel.AddChild(UiFactory.Row("StatisticsTitle", top, 70, Inset))
             .Add(new Label { FontSize = Theme.SmallSize + 6, Bold = true, Color = Theme.Ink, Align = TextAlign.Left, MinFontSize = 24 });
-        settings.RowCaptions.Add(heading);
+        settings.MirroredNodes.Add(heading.Node);
         Register(heading, TextIds.Statistics);
 
         // The share of correct answers: a green fill over a red track, with both percentages under it.
@@ -122,6 +125,11 @@ public static class SettingsPanelBuilder
         var labels = panel.AddChild(UiFactory.Row("ShareLabels", top + 128, 56, Inset));
         settings.correctlyAnswerdPercentigeLabel = PercentPair(labels, "Correct", 0f, TextIds.CorrectAnswers, Theme.CorrectDeep, TextAlign.Left);
         settings.incorrectlyAnswerdPercentigeLabel = PercentPair(labels, "Wrong", 0.5f, TextIds.WrongAnswers, Theme.WrongDeep, TextAlign.Right);
+        foreach (var cell in labels.Children)
+        {
+            settings.MirroredNodes.Add(cell);
+            settings.MirroredNodes.AddRange(cell.Children);
+        }
 
         var chart = panel.AddChild(UiFactory.Row("OutcomesChart", top + 204, 4 * 62 + 2 * 52 + 10, Inset));
         var view = chart.Add(new OutcomeChartView { BarWidth = ChartBarWidth });
@@ -152,9 +160,13 @@ public static class SettingsPanelBuilder
                 AnchorMin = new(o % 2 * 0.5f, 0), AnchorMax = new(o % 2 * 0.5f + 0.5f, 0), Pivot = new(0.5f, 0),
                 Size = new(0, 46), Position = new(0, 4 * 62 + 8 + o / 2 * 52),
             });
-            cell.AddChild(UiFactory.Box("Swatch", 0f, 0.5f, 30, 30, 15, 0)).Add(new Panel { Color = OutcomeColors[o], CornerRadius = 6 });
+            var swatch = cell.AddChild(UiFactory.Box("Swatch", 0f, 0.5f, 30, 30, 15, 0));
+            swatch.Add(new Panel { Color = OutcomeColors[o], CornerRadius = 6 });
             legend[o] = cell.AddChild(new Node("Text") { AnchorMin = new(0, 0), AnchorMax = new(1, 1), Size = new(-46, 0), Position = new(23, 0) })
                 .Add(new Label { FontSize = 30, Color = Theme.Ink, Align = TextAlign.Left, MinFontSize = 18 });
+            settings.MirroredNodes.Add(cell);
+            settings.MirroredNodes.Add(swatch);
+            settings.MirroredNodes.Add(legend[o].Node);
         }
         view.Segments = segments;
         view.KindCounts = counts;

@@ -34,8 +34,13 @@ public sealed class SettingsScreenController : Behaviour
     public Label? incorrectlyAnswerdPercentigeLabel { get; set; }
     public OutcomeChartView? OutcomesChart { get; set; }
 
-    /// <summary>Captions that read from the start of the line: right-aligned in a right-to-left language.</summary>
-    public List<Label> RowCaptions { get; } = new();
+    /// <summary>What changes sides in a right-to-left language: captions, switches, chevrons, legends.</summary>
+    public List<Node> MirroredNodes { get; } = new();
+
+    /// <summary>The row chevrons, which point the other way in a right-to-left language.</summary>
+    public List<Label> Chevrons { get; } = new();
+
+    public bool IsMirrored { get; private set; }
 
     protected override void OnCreated()
     {
@@ -94,7 +99,12 @@ public sealed class SettingsScreenController : Behaviour
         NotificationsController.LoadNotifsSetting();
         notifsEnabledSwitch!.ChangeSwitchState(NotificationsController.areNotifsEnabled);
         var rtl = Language.SELECTED_LANGUAGE == nameof(Language.languagesEnum.ARABIC);
-        foreach (var caption in RowCaptions) caption.Align = rtl ? TextAlign.Right : TextAlign.Left;
+        if (rtl != IsMirrored)
+        {
+            IsMirrored = rtl;
+            foreach (var node in MirroredNodes) Mirror.Flip(node);
+            foreach (var chevron in Chevrons) chevron.Text = rtl ? "‹" : "›";
+        }
         RefreshStatistics();
     }
 
@@ -108,7 +118,7 @@ public sealed class SettingsScreenController : Behaviour
             StatisticsTrack.Color = QuestionsController.TotalNumOfQuestions > QuestionsController.TotalNumOfLeftQuestions ? Theme.WrongDeep : SettingsPanelBuilder.RowTint;
         if (correctlyAnswerdPercentigeLabel != null) correctlyAnswerdPercentigeLabel.Text = stats.CorrectLabel;
         if (incorrectlyAnswerdPercentigeLabel != null) incorrectlyAnswerdPercentigeLabel.Text = stats.IncorrectLabel;
-        OutcomesChart?.Show(tally);
+        OutcomesChart?.Show(tally, IsMirrored);
     }
 
     /// <summary>Wipes the outcome counters and the streak and starts the main scene again through the loader.</summary>
