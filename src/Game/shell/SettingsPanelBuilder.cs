@@ -32,7 +32,7 @@ public static class SettingsPanelBuilder
         };
         panel.Add(new Panel { Color = Theme.Card, ShadowColor = Theme.CardShadow, ShadowOffset = 20 });
         // Taps on the sheet stay on it instead of closing it through the blocker behind.
-        panel.Add(new Button { PressedScale = 1f });
+        panel.Add(new Blocker());
         var settings = panel.Add(new SettingsScreenController());
 
         var title = panel.AddChild(UiFactory.Row("Title", 56, 100, Inset))

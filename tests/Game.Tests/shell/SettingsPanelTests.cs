@@ -53,6 +53,26 @@ public class SettingsPanelTests
     }
 
     [Fact]
+    public void Keyboard_MovesOverTheOpenPanelsRowsOnly_AndEnterPressesTheFocusedOne()
+    {
+        using var game = new GameTestHost();
+        game.RunToMainMenu();
+        OpenSettings(game);
+        var ring = KeyboardPlayController.keyboardPlayController!;
+        var seen = new HashSet<string>();
+        for (var i = 0; i < 12; i++)
+        {
+            game.Host.PressKey(Key.Tab);
+            seen.Add(ring.Focused!.Node.Path);
+        }
+        Assert.All(seen, p => Assert.StartsWith(Panel + "/", p));
+        Assert.Contains(Panel + "/ResetProgressBtn", seen);
+        while (ring.Focused!.Node.Name != "NotificationsBtn") game.Host.PressKey(Key.Tab);
+        game.Host.PressKey(Key.Enter);
+        Assert.Equal(0, PlayerPrefs.GetInt(PlayerPrefsKeys.SETTINGS_NOTIF_ENABLED, -1));
+    }
+
+    [Fact]
     public void SoundSwitch_StoresAndSetsTheVolume_TheClickIsHeardOnlyWhenSwitchingOn_AndMDoesTheSame()
     {
         using var game = new GameTestHost();
