@@ -184,6 +184,13 @@ public sealed class KestrelGame : Microsoft.Xna.Framework.Game, IAutomationHost
 
     public void MoveWallClock(TimeSpan by) => _wall.Offset += by;
 
+    public bool WindowKey(EngineKey key)
+    {
+        if (key != EngineKey.F11) return false;
+        ToggleFullScreen();
+        return true;
+    }
+
     public string? SaveShot(string path)
     {
         // The whole canvas at its own size, drawn for the shot alone; the window keeps its picture.
@@ -413,8 +420,9 @@ public sealed class KestrelGame : Microsoft.Xna.Framework.Game, IAutomationHost
             _graphics.IsFullScreen = false;
             ApplyPlacement(_windowed ?? CurrentPlacement());
         }
-        Log.Info(_graphics.IsFullScreen ? "Full screen" : "Windowed");
         OnResized();
+        var b = Window.ClientBounds;
+        Log.Info($"{(_graphics.IsFullScreen ? "Full screen" : "Windowed")}: {b.Width} x {b.Height}");
     }
 
     private WindowPlacement CurrentPlacement()

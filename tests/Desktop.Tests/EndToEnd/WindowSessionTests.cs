@@ -89,6 +89,24 @@ public sealed class WindowSessionTests : IDisposable
             }
 
             Assert.Contains("\"width\":540,\"height\":960", RunAndQuit());
+
+            // F11 goes full screen and back; closing in full screen keeps the window it came from.
+            var (display, game) = StartIn(data);
+            using (display)
+            using (game)
+            {
+                game.Ok("key F11");
+                game.Ok("wait 0.5");
+                game.Ok("key F11");
+                game.Ok("wait 0.5");
+                game.Ok("key F11");
+                game.Ok("wait 0.5");
+                game.Ok("quit");
+                Assert.Equal(0, game.WaitForExit());
+                Assert.Contains("Full screen: 1280 x 1024", game.Stderr);
+                Assert.Contains("Windowed: 540 x 960", game.Stderr);
+            }
+            Assert.Contains("\"width\":540,\"height\":960", File.ReadAllText(file));
             File.WriteAllText(file, "{\"x\":30,\"y\":40,\"width\":600,\"height\":1000}");
             Assert.Contains("\"width\":600,\"height\":1000", RunAndQuit());
             Assert.Contains("\"width\":500,\"height\":900", RunAndQuit("--width", "500", "--height", "900"));
