@@ -16,9 +16,6 @@ public sealed class GiftsWrapperController : Behaviour
     public Button? firstGift { get; set; }
     public Button? secondGift { get; set; }
 
-    /// <summary>Which gift was tapped last: 0 or 1.</summary>
-    public static int indexOfClickedPackage;
-
     protected override void OnCreated()
     {
         Wire.Required(this, firstGift, nameof(firstGift));
@@ -51,7 +48,7 @@ public sealed class GiftsWrapperController : Behaviour
     private static void GiftClicked(int index)
     {
         SoundsController.soundsController?.PlaySound(SoundsController.SOUND_IDS.STANDARD_BTN_CLICK);
-        indexOfClickedPackage = index;
+        PackagesExplanationDialog.indexOfClickedPackage = index;
         DialogsController.dialogsController?.ActivateDialog(DialogsController.DialogMode.PackagesExplanationDialog);
     }
 }

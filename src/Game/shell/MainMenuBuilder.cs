@@ -12,6 +12,8 @@ public static class MainMenuBuilder
 {
     public const float HeaderY = 110f;
     public static readonly Color Pill = Color.Hex("#FFFFFF1F");
+    public static readonly Color FirstGiftPaper = Theme.Heart;
+    public static readonly Color SecondGiftPaper = Theme.Teal;
 
     public static Node Build()
     {
@@ -170,18 +172,18 @@ public static class MainMenuBuilder
 
         // Over the whole track: a node without size is not drawn, and neither are its children.
         var gifts = track.AddChild(new Node("Gifts").Stretch());
-        var first = gifts.AddChild(GiftIcon("FirstGift", Theme.Heart));
-        var second = gifts.AddChild(GiftIcon("SecondGift", Theme.Teal));
+        var first = gifts.AddChild(GiftIcon("FirstGift", FirstGiftPaper));
+        var second = gifts.AddChild(GiftIcon("SecondGift", SecondGiftPaper));
         gifts.Add(new GiftsWrapperController { firstGift = first.Get<Button>(), secondGift = second.Get<Button>() });
 
         bar.Add(new StatisticsMainScreenController { BottomStatisticsButton = button, bottomStatisticsText = text, totalProgressFill = fill });
     }
 
     /// <summary>A wrapped present drawn from panels: the box, its lid, a ribbon each way and a bow.</summary>
-    private static Node GiftIcon(string name, Color paper)
+    public static Node GiftIcon(string name, Color paper, bool pressable = true)
     {
         var n = UiFactory.Box(name, 0f, 0.5f, 96, 96);
-        n.Add(new Button());
+        if (pressable) n.Add(new Button());
         n.AddChild(UiFactory.Box("Halo", 0.5f, 0.5f, 104, 104)).Add(new Picture { Color = Theme.BackgroundTop, Ellipse = true });
         n.AddChild(UiFactory.Box("Box", 0.5f, 0.5f, 64, 48, 0, 14)).Add(new Panel { Color = paper, CornerRadius = 6 });
         n.AddChild(UiFactory.Box("Lid", 0.5f, 0.5f, 74, 18, 0, -14)).Add(new Panel { Color = paper, CornerRadius = 5 });

@@ -33,6 +33,7 @@ public sealed class MainSceneBuilder : SceneBuilder
         layer.AddChild(QuitDialogBuilder.Build());
         layer.AddChild(MenuDialogsBuilder.BuildReset());
         layer.AddChild(MenuDialogsBuilder.BuildRate());
+        layer.AddChild(MenuDialogsBuilder.BuildPackages());
         layer.AddChild(AskFriendBuilder.BuildDialog());
         layer.AddChild(Economy.OutOfLivesDialogBuilder.Build());
         layer.AddChild(Economy.OutOfLivesDialogBuilder.BuildWithShop());

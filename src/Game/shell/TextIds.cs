@@ -40,6 +40,7 @@ public static class TextIds
     public const int OtherApps = 158;
     public const int RateText = 78;
     public const int RateButton = 82;
+    public const int PackageExplanation = 108;
     public const int FreeSpin = 115;
     public const int MoreGames = 123;
     public const int Settings = 125;
@@ -58,5 +59,6 @@ public static class TextIds
     public const int ResetText = 144;
     public const int RateTitle = 145;
     public const int NotNow = 146;
+    public const int Ok = 190;
     public const int Close = 213;
 }

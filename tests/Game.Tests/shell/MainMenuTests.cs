@@ -195,7 +195,28 @@ public class MainMenuTests
         StatisticsMainScreenController.statisticsMainScreenController.SetUpStatistics();
         game.Audio.Played.Clear();
         game.Host.Tap(Menu + "/StatisticsBar/Track/Gifts/SecondGift");
-        Assert.Equal(1, GiftsWrapperController.indexOfClickedPackage);
+        Assert.Equal(1, PackagesExplanationDialog.indexOfClickedPackage);
         Assert.Contains("STANDARD_BTN_CLICK", game.Audio.Played);
+    }
+
+    [Fact]
+    public void AGiftTap_ExplainsThatGift_AndOkOrBackGoesToTheMenu()
+    {
+        using var game = new GameTestHost();
+        game.RunToMainMenu();
+        const string dialog = "MainScene/Dialogs/DialogLayer/PackagesExplanationDialog";
+        foreach (var (gift, question, lives) in new[] { ("FirstGift", 2, BonusRules.FirstGiftHearts), ("SecondGift", 6, BonusRules.SecondGiftHearts) })
+        {
+            game.Host.Tap(Menu + "/StatisticsBar/Track/Gifts/" + gift);
+            Assert.True(Shown(game, dialog));
+            game.Host.RunSeconds(0.4f);
+            Assert.Equal($"Finish question {question} and win extra lives (+{lives})!", Text(game, dialog + "/Wrap/DialogTitle"));
+            Assert.Equal(gift == "FirstGift", Shown(game, dialog + "/Wrap/packageImage/Package0"));
+            Assert.Equal(gift == "SecondGift", Shown(game, dialog + "/Wrap/packageImage/Package1"));
+            if (gift == "FirstGift") game.Host.Tap(dialog + "/Wrap/OKBtn");
+            else game.Host.Back();
+            Assert.False(DialogsController.dialogsController!.IsLayerShown);
+            Assert.True(Shown(game, Menu));
+        }
     }
 }
