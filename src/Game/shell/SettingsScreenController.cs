@@ -113,9 +113,15 @@ public sealed class SettingsScreenController : Behaviour
         var tally = OutcomeTally.FromStore();
         var stats = SettingsStatistics.Of(QuestionsController.TotalNumOfQuestions, QuestionsController.TotalNumOfLeftQuestions,
             QuestionsController.TotalNumOfAnsweredQuestions);
-        if (correctlyAnswerdStatisticsImageMask != null) correctlyAnswerdStatisticsImageMask.FillAmount = stats.Fill;
+        // The bar fills from the left; read from the right the wrong share is drawn over the correct one instead.
+        var dealt = QuestionsController.TotalNumOfQuestions > QuestionsController.TotalNumOfLeftQuestions;
+        if (correctlyAnswerdStatisticsImageMask != null)
+        {
+            correctlyAnswerdStatisticsImageMask.Color = IsMirrored ? Theme.WrongDeep : Theme.CorrectDeep;
+            correctlyAnswerdStatisticsImageMask.FillAmount = IsMirrored && dealt ? 1 - stats.Fill : stats.Fill;
+        }
         if (StatisticsTrack != null)
-            StatisticsTrack.Color = QuestionsController.TotalNumOfQuestions > QuestionsController.TotalNumOfLeftQuestions ? Theme.WrongDeep : SettingsPanelBuilder.RowTint;
+            StatisticsTrack.Color = !dealt ? SettingsPanelBuilder.RowTint : IsMirrored ? Theme.CorrectDeep : Theme.WrongDeep;
         if (correctlyAnswerdPercentigeLabel != null) correctlyAnswerdPercentigeLabel.Text = stats.CorrectLabel;
         if (incorrectlyAnswerdPercentigeLabel != null) incorrectlyAnswerdPercentigeLabel.Text = stats.IncorrectLabel;
         OutcomesChart?.Show(tally, IsMirrored);

@@ -173,6 +173,16 @@ public class SettingsPanelTests
         Assert.Equal(SettingsPanelBuilder.ChartBarWidth / 3, Width(3, 2), 1);
         Assert.False(Shown(game, $"{Panel}/OutcomesChart/Kind0/Track/Outcome1"));
         Assert.Equal("Wrong answer  1", Text(game, Panel + "/OutcomesChart/Legend1/Text"));
+
+        // Read from the right, the correct share sits on the right: the wrong share fills from the left.
+        Game.Startup.Language.SELECTED_LANGUAGE = "ARABIC";
+        SettingsScreenController.settingsScreenController.SetUpSettingsScreen();
+        var mask = game.Host.Get(Panel + "/Share/Correct").Get<Picture>()!;
+        Assert.Equal(2f / 9, mask.FillAmount, 3);
+        Assert.Equal(Theme.WrongDeep, mask.Color);
+        Assert.True(game.Host.Get(Panel + "/ShareLabels/Correct").WorldRect.X > game.Host.Get(Panel + "/ShareLabels/Wrong").WorldRect.X);
+        Assert.Equal("‹", Text(game, Panel + "/CreditsBtn/Chevron"));
+        Game.Startup.Language.SELECTED_LANGUAGE = "ENGLISH";
     }
 
     [Fact]
