@@ -16,6 +16,6 @@ public sealed class MuteKeyController : Behaviour
     {
         if (!Host.Input.GetKeyDown(Key.M) || Host.Input.Focused != null) return;
         SoundsController.StoreNewSoundState(!SoundsController.isSoundEnabled);
-        if (SettingsScreenController.settingsScreenController is { Node.ActiveInHierarchy: true } settings) settings.SetUpSettingsScreen();
+        if (MainMenueSettingsSlideBlocker.mainMenueSettingsSlideBlocker?.IsOpen == true) SettingsScreenController.settingsScreenController?.SetUpSettingsScreen();
     }
 }

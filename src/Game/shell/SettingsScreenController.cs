@@ -87,7 +87,11 @@ public sealed class SettingsScreenController : Behaviour
         });
     }
 
-    protected override void OnShown() => SetUpSettingsScreen();
+    // The sheet waits off the screen with the menu; it is set up as it slides in, not with every menu showing.
+    protected override void OnShown()
+    {
+        if (MainMenueSettingsSlideBlocker.mainMenueSettingsSlideBlocker?.IsOpen == true) SetUpSettingsScreen();
+    }
 
     /// <summary>The receiver of the language-changed message.</summary>
     public void LanguageChanged() => SetUpSettingsScreen();
