@@ -141,6 +141,11 @@ public sealed class AutomationCommands
 
     private AutomationReply Press(Key key)
     {
+        if (_host.WindowKey(key))
+        {
+            _host.RunFrame();
+            return AutomationReply.Ok(w => w.WriteString("key", key.ToString()));
+        }
         Engine.PendingInput.KeysDown.Add(key);
         _host.RunFrame();
         Engine.PendingInput.KeysUp.Add(key);

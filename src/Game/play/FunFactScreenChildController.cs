@@ -68,6 +68,7 @@ public sealed class FunFactScreenChildController : Behaviour
         SetUpFunfactScreenData();
         ActivateBackgroundDim(true);
         ActivateFunFactParrent(true);
+        if (QuestionsController.IsTenQuestionAnseredCorrect()) Startup.CommunicationController.AskUserForReview("arg");
     }
 
     public void SetUpFunfactScreenData()

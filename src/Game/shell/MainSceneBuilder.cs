@@ -31,6 +31,9 @@ public sealed class MainSceneBuilder : SceneBuilder
         layer.Add(new Panel { Color = Theme.Dim });
         var background = layer.Add(new Button { PressedScale = 1f });
         layer.AddChild(QuitDialogBuilder.Build());
+        layer.AddChild(MenuDialogsBuilder.BuildReset());
+        layer.AddChild(MenuDialogsBuilder.BuildRate());
+        layer.AddChild(MenuDialogsBuilder.BuildPackages());
         layer.AddChild(AskFriendBuilder.BuildDialog());
         layer.AddChild(Economy.OutOfLivesDialogBuilder.Build());
         layer.AddChild(Economy.OutOfLivesDialogBuilder.BuildWithShop());
@@ -50,6 +53,7 @@ public sealed class MainSceneBuilder : SceneBuilder
         controllers.Add(new EscapeController());
         controllers.Add(new KeyboardPlayController { SceneRoot = root });
         controllers.Add(new Startup.MainSceneRemoteRefresher());
+        controllers.Add(new MuteKeyController());
         return root;
     }
 }

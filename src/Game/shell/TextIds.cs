@@ -38,5 +38,27 @@ public static class TextIds
     public const int AskFriendLabel = 156;
     public const int AskFriendText = 157;
     public const int OtherApps = 158;
+    public const int RateText = 78;
+    public const int RateButton = 82;
+    public const int PackageExplanation = 108;
+    public const int FreeSpin = 115;
+    public const int MoreGames = 123;
+    public const int Settings = 125;
+    public const int Sound = 126;
+    public const int Notifications = 127;
+    public const int PrivacyPolicy = 128;
+    public const int Credits = 129;
+    public const int Faq = 130;
+    public const int ResetProgress = 131;
+    public const int On = 132;
+    public const int Off = 133;
+    public const int Statistics = 134;
+    public const int CorrectAnswers = 135;
+    public const int WrongAnswers = 136;
+    public const int ResetTitle = 143;
+    public const int ResetText = 144;
+    public const int RateTitle = 145;
+    public const int NotNow = 146;
+    public const int Ok = 190;
     public const int Close = 213;
 }

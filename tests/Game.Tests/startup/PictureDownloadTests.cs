@@ -47,7 +47,9 @@ public class PictureDownloadTests
     /// <summary>Runs frames (the requests answer in real time) until the download routine has ended.</summary>
     private static void RunUntilDownloadsEnd(GameTestHost game)
     {
-        Assert.True(game.Host.RunUntil(() => DownloadImagesController.imagesDownloadInProgress, 900), "the download never started");
+        // A fast loopback server may have served every picture while the loader was still running.
+        Assert.True(game.Host.RunUntil(() => DownloadImagesController.imagesDownloadInProgress
+                                             || QuestionsController.ReturnTotalNumberOfDownloadedImages() > 0, 900), "the download never started");
         var deadline = DateTime.UtcNow.AddSeconds(30);
         while (DownloadImagesController.imagesDownloadInProgress && DateTime.UtcNow < deadline)
         {
