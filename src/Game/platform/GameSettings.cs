@@ -26,6 +26,27 @@ public sealed class GameSettings
     /// <summary>A bank download longer than this is given up while it streams: a few MB above the largest shipped bank.</summary>
     public long MaxBankDownloadBytes { get; set; } = 4 * 1024 * 1024;
 
+    /// <summary>Where the remote-configuration document is fetched from; empty fetches nothing.</summary>
+    public string RemoteConfigUrl { get; set; } = "";
+
+    public const long DefaultMaxRemoteConfigBytes = 64 * 1024;
+    public const double DefaultRemoteConfigTimeoutSeconds = 10;
+
+    /// <summary>A remote-configuration document longer than this is refused: the real one is a few hundred bytes.</summary>
+    public long MaxRemoteConfigBytes { get; set; } = DefaultMaxRemoteConfigBytes;
+
+    /// <summary>A fetch that has not answered by then counts as failed.</summary>
+    public double RemoteConfigTimeoutSeconds { get; set; } = DefaultRemoteConfigTimeoutSeconds;
+
+    /// <summary>Where recorded analytics events are posted; empty keeps them in the data folder only.</summary>
+    public string AnalyticsCollectorUrl { get; set; } = "";
+
+    /// <summary>How often new analytics records are posted to the collector.</summary>
+    public double AnalyticsUploadSeconds { get; set; } = 30;
+
+    /// <summary>Whether the consent scene asks the player's age (a player under 13 then gets no analytics).</summary>
+    public bool NeutralAgeRequired { get; set; }
+
     public bool TwoLanguageModel { get; set; }
     public string DefaultLanguage { get; set; } = "ENGLISH";
 

@@ -36,6 +36,7 @@ public sealed class WebRequest : IWaitInstruction
     private readonly CancellationTokenSource _cancel = new();
     private readonly long _maxBodyBytes;
     private volatile bool _done;
+    private readonly TaskCompletionSource _completion = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     private WebRequest(string url, long maxBodyBytes)
     {
@@ -82,6 +83,9 @@ public sealed class WebRequest : IWaitInstruction
     }
 
     public bool KeepWaiting(Clocks clocks) => !_done;
+
+    /// <summary>Completes when the request ends, however it ends; for callers off the main thread.</summary>
+    public Task Completion => _completion.Task;
 
     private async Task RunAsync(Uri uri)
     {
@@ -140,5 +144,6 @@ public sealed class WebRequest : IWaitInstruction
         responseCode = code;
         error = message;
         _done = true;
+        _completion.TrySetResult();
     }
 }

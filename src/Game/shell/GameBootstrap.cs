@@ -33,6 +33,7 @@ public static class GameBootstrap
         GameResources.Install(options.Resources ?? ContentFolderResources.BesideExecutable());
         GameClock.Install(host.Clocks);
         PlayerPrefs.Install(options.Store ?? (options.InMemoryStore ? new MemoryPreferenceStore() : SqlitePreferenceStore.Open(options.DataFolder)));
+        InstallAnalytics(options.DataFolder, options.Settings);
         Language.ReloadSelectedLanguage();
         XmlParserController.DeveloperShortcuts = options.Developer;
         if (options.ScreenCapture != null) PlatformBridge.Capture.Install(options.ScreenCapture);
@@ -52,9 +53,22 @@ public static class GameBootstrap
         host.Scenes.LoadScene(ConsentSceneIndex);
     }
 
+    private static AnalyticsCollectorUpload? _upload;
+
+    private static void InstallAnalytics(string dataFolder, GameSettings settings)
+    {
+        var backEnds = new[] { "Firebase", "Flurry", "AppsFlyer" }.Select(n => new JsonLinesAnalyticsBackEnd(n, dataFolder)).ToArray();
+        AnalyticsServices.Install(backEnds[0], backEnds[1], backEnds[2]);
+        RemoteConfigServices.Install(new DesktopRemoteConfigService(dataFolder, settings.RemoteConfigUrl, settings.MaxRemoteConfigBytes, settings.RemoteConfigTimeoutSeconds));
+        _upload?.Dispose();
+        _upload = AnalyticsCollectorUpload.Start(settings.AnalyticsCollectorUrl, dataFolder, backEnds.Select(b => b.Name), settings.AnalyticsUploadSeconds);
+    }
+
     /// <summary>Saves what is unsaved, makes it durable and closes the store; the host calls it before the process ends.</summary>
     public static void Shutdown()
     {
+        _upload?.Dispose();
+        _upload = null;
         PlayerPrefs.Store.Checkpoint();
         (PlayerPrefs.Store as IDisposable)?.Dispose();
     }
@@ -83,5 +97,10 @@ public static class GameBootstrap
         DownloadImagesController.imagesDownloadInProgress = false;
         PlatformBridge.Clear();
         Ads.VideoController.ResetClassState();
+        Ads.AnalyticsManager.ResetClassState();
+        Ads.UserEarningsController.ResetClassState();
+        Ads.EventLogger.ResetClassState();
+        RemoteConfigController.ResetClassState();
+        GDPRController.ResetClassState();
     }
 }

@@ -49,6 +49,7 @@ public sealed class MainSceneBuilder : SceneBuilder
         });
         controllers.Add(new EscapeController());
         controllers.Add(new KeyboardPlayController { SceneRoot = root });
+        controllers.Add(new Startup.MainSceneRemoteRefresher());
         return root;
     }
 }

@@ -1,6 +1,7 @@
 using KestrelQuiz.Engine.Hosting;
 using KestrelQuiz.Engine.Scene;
 using KestrelQuiz.Engine.UI;
+using KestrelQuiz.Game.Ads;
 using KestrelQuiz.Game.Questions;
 using KestrelQuiz.Game.Shell;
 
@@ -16,6 +17,11 @@ public sealed class FirstAppSceneBuilder : SceneBuilder
         var root = new Node(Name).Stretch();
         root.Add(new Panel { Color = Theme.BackgroundTop, GradientBottom = Theme.BackgroundBottom });
         root.AddChild(new Node("ProjectSetup")).Add(new ProjectSetup());
+        // First, so that the events of the controllers below find the facade.
+        root.AddChild(new Node("AnalyticsManager")).Add(new AnalyticsManager());
+        root.AddChild(new Node("EventLogger")).Add(new EventLogger());
+        var earnings = root.AddChild(new Node("UserEarningsController"));
+        earnings.Add(new UserEarningsController { _userEarningsLogger = earnings.Add(new UserEarningsLogger()) });
         root.AddChild(new Node("SoundsController")).Add(new SoundsController());
         root.AddChild(LoaderOverlayBuilder.Build());
         root.AddChild(new Node("QuestionsController")).Add(new QuestionsController());

@@ -25,6 +25,7 @@ public sealed class GameTestHost : IDisposable
         // A game test fails on the exception itself rather than on what the game did after abandoning the call.
         Host.Engine.Faults.Rethrow = true;
         Network = new FixedNetworkMonitor(network);
+        Settings = settings ?? new GameSettings();
         Log.Clear();
         Capture = new HeadlessScreenCapture();
         GameBootstrap.Start(Host.Engine, new GameOptions
@@ -33,7 +34,7 @@ public sealed class GameTestHost : IDisposable
             Resources = new ContentFolderResources(Content.Root),
             Network = Network,
             LanguageCode = language,
-            Settings = settings ?? new GameSettings(),
+            Settings = Settings,
             Developer = developer,
             ScreenCapture = Capture,
             Opener = Opener,
@@ -42,6 +43,7 @@ public sealed class GameTestHost : IDisposable
     }
 
     public HeadlessHost Host { get; }
+    public GameSettings Settings { get; }
     public TestContent Content { get; }
     public string DataFolder { get; }
     public SilentAudioDevice Audio { get; }
@@ -71,9 +73,39 @@ public sealed class GameTestHost : IDisposable
         Assert.True(Host.RunUntil(() => !LoaderShown, 120), "the loader never closed");
     }
 
+    /// <summary>
+    /// Runs until the analytics service has answered ready and its queue has gone out. Its answer
+    /// comes from a worker thread, so this waits in real time, and runs a frame only when there is
+    /// work for the main thread (the clocks move as little as they can).
+    /// </summary>
+    public void RunUntilAnalyticsReady()
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (Ads.AnalyticsManager._instance?.firebaseApp == null)
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the analytics service never became ready");
+            if (Ads.AnalyticsManager._instance == null || Host.Engine.MainThread.Pending > 0) Host.RunFrame();
+            else Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>Runs frames until the condition holds, giving worker threads real time between frames.</summary>
+    public bool RunUntilWithWorkers(Func<bool> condition, double maxSeconds = 20)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(maxSeconds);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline) return false;
+            Host.RunFrame();
+            Thread.Sleep(1);
+        }
+        return true;
+    }
+
     /// <summary>Analytics events recorded for a back-end, in order.</summary>
     public List<string> Events(string backEnd = "Firebase")
     {
+        if (!Consent.GDPRController.IsUserUnderAge()) RunUntilAnalyticsReady();
         var file = Path.Combine(DataFolder, "analytics", backEnd + ".jsonl");
         if (!File.Exists(file)) return new();
         return File.ReadAllLines(file)
@@ -82,10 +114,10 @@ public sealed class GameTestHost : IDisposable
     }
 
     /// <summary>Ends this run as the app would and starts it again over the same data.</summary>
-    public GameTestHost Relaunch(DateTime? startUtc = null)
+    public GameTestHost Relaunch(DateTime? startUtc = null, GameSettings? settings = null)
     {
         GameBootstrap.Shutdown();
-        return new GameTestHost(Content, DataFolder, Network.Reachability, startUtc: startUtc ?? Host.Wall.UtcNow);
+        return new GameTestHost(Content, DataFolder, Network.Reachability, settings: settings ?? Settings, startUtc: startUtc ?? Host.Wall.UtcNow);
     }
 
     public void Dispose()
