@@ -47,6 +47,9 @@ public sealed class GameSettings
     /// <summary>Whether the consent scene asks the player's age (a player under 13 then gets no analytics).</summary>
     public bool NeutralAgeRequired { get; set; }
 
+    /// <summary>The simulated ad network: latency, fill rate, the fault it plays and the house ads' timings.</summary>
+    public AdsSimulationSettings Ads { get; set; } = new();
+
     public bool TwoLanguageModel { get; set; }
     public string DefaultLanguage { get; set; } = "ENGLISH";
 

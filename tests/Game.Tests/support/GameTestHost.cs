@@ -25,7 +25,7 @@ public sealed class GameTestHost : IDisposable
         // A game test fails on the exception itself rather than on what the game did after abandoning the call.
         Host.Engine.Faults.Rethrow = true;
         Network = new FixedNetworkMonitor(network);
-        Settings = settings ?? new GameSettings();
+        Settings = settings ?? WithoutAds();
         Log.Clear();
         Capture = new HeadlessScreenCapture();
         GameBootstrap.Start(Host.Engine, new GameOptions
@@ -40,6 +40,35 @@ public sealed class GameTestHost : IDisposable
             Opener = Opener,
             ShareSheet = new FolderShareSheet(DataFolder, Opener, Path.Combine(DataFolder, "Pictures")),
         });
+    }
+
+    /// <summary>Settings whose ad network never fills, so a test that is not about ads sees none.</summary>
+    public static GameSettings WithoutAds() => new() { Ads = new AdsSimulationSettings { Failure = AdsSimulationSettings.FailureKind.NoFill, LatencySeconds = 0 } };
+
+    /// <summary>Settings with a healthy, instant ad network and short house ads.</summary>
+    public static GameSettings WithAds(Action<AdsSimulationSettings>? change = null)
+    {
+        var ads = new AdsSimulationSettings { LatencySeconds = 0, InterstitialCloseAfterSeconds = 1, RewardedVideoSeconds = 2, RewardedSkipAfterSeconds = 1, AppOpenCloseAfterSeconds = 1 };
+        change?.Invoke(ads);
+        return new GameSettings { Ads = ads };
+    }
+
+    public SimulatedAdNetwork AdNetwork => (SimulatedAdNetwork)AdsServices.Ads.Current;
+
+    /// <summary>
+    /// Runs frames until the condition holds, letting the ad network's thread deliver everything it
+    /// owes before each frame, so its events reach the main-thread queue deterministically.
+    /// </summary>
+    public bool RunUntilAds(Func<bool> condition, int maxFrames = 600)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            Assert.True(AdNetwork.WaitIdle(TimeSpan.FromSeconds(10)), "the ad network's thread never went idle");
+            if (condition()) return true;
+            Host.RunFrame();
+        }
+        AdNetwork.WaitIdle(TimeSpan.FromSeconds(10));
+        return condition();
     }
 
     public HeadlessHost Host { get; }
