@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace KestrelQuiz.Game.Platform;
 
 /// <summary>
@@ -6,6 +8,7 @@ namespace KestrelQuiz.Game.Platform;
 /// </summary>
 public sealed class AdsSimulationSettings
 {
+    [JsonConverter(typeof(JsonStringEnumConverter<FailureKind>))]
     public enum FailureKind
     {
         None = 0,

@@ -203,7 +203,7 @@ public sealed class TypedAnswerPlayTests
     {
         using var game = Start(new BankBuilder().Typed("1", "Lima").Typed("2", "Oslo"));
         RunToTypedScreen(game);
-        Ads.VideoController.VideoAdsReady_Hint = true;
+        Game.Ads.VideoController.VideoAdsReady_Hint = true;
         Hint_Life_Skip_Controller.ChangeNumberOfHints(-Hint_Life_Skip_Controller.ReturnNumberOfHints());
         game.Host.RunFrame();
 

@@ -15,7 +15,7 @@ public sealed class GameTestHost : IDisposable
     private readonly bool _ownsContent;
 
     public GameTestHost(TestContent? content = null, string? dataFolder = null, NetworkReachability network = NetworkReachability.NotReachable,
-        string language = "en", GameSettings? settings = null, DateTime? startUtc = null, bool developer = false)
+        string language = "en", GameSettings? settings = null, DateTime? startUtc = null, bool developer = false, IAdsService? ads = null)
     {
         _ownsContent = content == null;
         Content = content ?? new TestContent().WithBank("ENGLISH", BankBuilder.Mixed(12));
@@ -39,7 +39,9 @@ public sealed class GameTestHost : IDisposable
             ScreenCapture = Capture,
             Opener = Opener,
             ShareSheet = new FolderShareSheet(DataFolder, Opener, Path.Combine(DataFolder, "Pictures")),
+            Ads = ads,
         });
+        ScriptedAds = ads as ScriptedAdsService;
     }
 
     /// <summary>Settings whose ad network never fills, so a test that is not about ads sees none.</summary>
@@ -53,6 +55,8 @@ public sealed class GameTestHost : IDisposable
         return new GameSettings { Ads = ads };
     }
 
+    public ScriptedAdsService? ScriptedAds { get; }
+
     public SimulatedAdNetwork AdNetwork => (SimulatedAdNetwork)AdsServices.Ads.Current;
 
     /// <summary>
@@ -63,13 +67,15 @@ public sealed class GameTestHost : IDisposable
     {
         for (var i = 0; i < maxFrames; i++)
         {
-            Assert.True(AdNetwork.WaitIdle(TimeSpan.FromSeconds(10)), "the ad network's thread never went idle");
+            Assert.True(WaitAdsIdle(), "the ad network's thread never went idle");
             if (condition()) return true;
             Host.RunFrame();
         }
-        AdNetwork.WaitIdle(TimeSpan.FromSeconds(10));
+        WaitAdsIdle();
         return condition();
     }
+
+    private bool WaitAdsIdle() => ScriptedAds?.WaitIdle() ?? AdNetwork.WaitIdle(TimeSpan.FromSeconds(10));
 
     public HeadlessHost Host { get; }
     public GameSettings Settings { get; }
@@ -110,10 +116,10 @@ public sealed class GameTestHost : IDisposable
     public void RunUntilAnalyticsReady()
     {
         var deadline = DateTime.UtcNow.AddSeconds(20);
-        while (Ads.AnalyticsManager._instance?.firebaseApp == null)
+        while (Game.Ads.AnalyticsManager._instance?.firebaseApp == null)
         {
             Assert.True(DateTime.UtcNow < deadline, "the analytics service never became ready");
-            if (Ads.AnalyticsManager._instance == null || Host.Engine.MainThread.Pending > 0) Host.RunFrame();
+            if (Game.Ads.AnalyticsManager._instance == null || Host.Engine.MainThread.Pending > 0) Host.RunFrame();
             else Thread.Sleep(1);
         }
     }
@@ -143,10 +149,10 @@ public sealed class GameTestHost : IDisposable
     }
 
     /// <summary>Ends this run as the app would and starts it again over the same data.</summary>
-    public GameTestHost Relaunch(DateTime? startUtc = null, GameSettings? settings = null)
+    public GameTestHost Relaunch(DateTime? startUtc = null, GameSettings? settings = null, IAdsService? ads = null)
     {
         GameBootstrap.Shutdown();
-        return new GameTestHost(Content, DataFolder, Network.Reachability, settings: settings ?? Settings, startUtc: startUtc ?? Host.Wall.UtcNow);
+        return new GameTestHost(Content, DataFolder, Network.Reachability, settings: settings ?? Settings, startUtc: startUtc ?? Host.Wall.UtcNow, ads: ads);
     }
 
     public void Dispose()
