@@ -17,6 +17,9 @@ public static class HouseAdScreenBuilder
     public static readonly Color BackgroundTop = Color.Hex("#0B1020");
     public static readonly Color BackgroundBottom = Color.Hex("#123A5C");
 
+    /// <summary>A deeper amber than the accent: 4:1 on the white card, where the accent itself is 2.5:1.</summary>
+    public static readonly Color StarInk = Color.Hex("#B36F00");
+
     public static Node Build(out HouseAdScreenController controller)
     {
         var root = new Node(Name) { SortOrder = SortOrder }.Stretch();
@@ -39,7 +42,7 @@ public static class HouseAdScreenBuilder
         close.AddChild(UiFactory.Text("Cross", "×", 96, Theme.Ink, bold: true));
         var closeBtn = close.Add(new Button());
 
-        var card = screen.AddChild(UiFactory.Box("Card", 0.5f, 0.47f, 900, 1080));
+        var card = screen.AddChild(UiFactory.Box("Card", 0.5f, 0.45f, 900, 1080));
         card.Add(new Panel { Color = Theme.Card, CornerRadius = Theme.CardRadius, ShadowColor = Theme.CardShadow, ShadowOffset = 20 });
         var art = card.AddChild(UiFactory.Row("Art", 0, 520));
         art.Add(new Panel { Color = Theme.BackgroundBottom, GradientBottom = Theme.TealDeep, CornerRadius = Theme.CardRadius });
@@ -48,7 +51,7 @@ public static class HouseAdScreenBuilder
         emblem.AddChild(UiFactory.Text("Mark", "?", 210, Theme.Ink, bold: true));
         var title = card.AddChild(UiFactory.Row("Title", 570, 130, 50)).Add(new Label { FontSize = Theme.HeadingSize, Bold = true, Color = Theme.Ink, MinFontSize = 36 });
         var tagline = card.AddChild(UiFactory.Row("Tagline", 710, 200, 60)).Add(new Label { FontSize = Theme.BodySize, Color = Theme.InkSoft, Wrap = true, MinFontSize = 28, ShrinkToFit = true });
-        card.AddChild(UiFactory.Row("Stars", 930, 100, 60)).Add(new Label { Text = "★★★★★", FontSize = 64, Color = Theme.AccentDark });
+        card.AddChild(UiFactory.Row("Stars", 930, 100, 60)).Add(new Label { Text = "★★★★★", FontSize = 64, Color = StarInk });
 
         var status = screen.AddChild(UiFactory.Box("Status", 0.5f, 1f, 940, 120, 0, -250)).Add(new Label { FontSize = Theme.BodySize, Bold = true, Color = Theme.OnDark, Wrap = true, MinFontSize = 26, ShrinkToFit = true });
         var track = screen.AddChild(UiFactory.Box("Progress", 0.5f, 1f, 860, 30, 0, -140));
@@ -67,6 +70,7 @@ public static class HouseAdScreenBuilder
             TaglineText = tagline,
             StatusText = status,
             ProgressTrack = track,
+            AdBadge = badge,
             ProgressFill = fill,
         });
         return root;

@@ -34,6 +34,7 @@ public sealed class HouseAdScreenController : Behaviour, IHouseAdPresenter
     public Label? TaglineText { get; set; }
     public Label? StatusText { get; set; }
     public Node? ProgressTrack { get; set; }
+    public Node? AdBadge { get; set; }
     public Picture? ProgressFill { get; set; }
 
     public HouseAdShow? Current { get; private set; }
@@ -45,6 +46,7 @@ public sealed class HouseAdScreenController : Behaviour, IHouseAdPresenter
     private double _elapsed;
     private bool _rewarded;
     private int _shownSeconds = -1;
+    private bool _rightToLeft;
 
     protected override void OnCreated()
     {
@@ -62,6 +64,7 @@ public sealed class HouseAdScreenController : Behaviour, IHouseAdPresenter
         _rewarded = false;
         _shownSeconds = -1;
         var rewarded = show.Format == AdFormat.Rewarded;
+        Mirror(Language.SELECTED_LANGUAGE == nameof(Language.languagesEnum.ARABIC));
         Text(AdBadgeText, AdBadgeTextId);
         if (TitleText != null) TitleText.Text = XmlParserController.ReturnLocalizedText(show.Format == AdFormat.AppOpen ? WelcomeBackTextId : Shell.TextIds.AppName, true);
         Text(TaglineText, TaglineTextId);
@@ -71,6 +74,21 @@ public sealed class HouseAdScreenController : Behaviour, IHouseAdPresenter
         Screen.SetActive(true);
         Refresh();
         return true;
+    }
+
+    /// <summary>Right to left, the badge stands at the right and the countdown and cross at the left.</summary>
+    private void Mirror(bool rightToLeft)
+    {
+        _rightToLeft = rightToLeft;
+        if (AdBadge != null) Corner(AdBadge, rightToLeft ? 1f : 0f, 135);
+        Corner(CloseBtn!.Node, rightToLeft ? 0f : 1f, 110);
+    }
+
+    private static void Corner(Node node, float anchorX, float inset)
+    {
+        node.AnchorMin = node.AnchorMin with { X = anchorX };
+        node.AnchorMax = node.AnchorMax with { X = anchorX };
+        node.Position = node.Position with { X = anchorX > 0.5f ? -inset : inset };
     }
 
     private static void Text(Label? label, int id)
@@ -85,7 +103,9 @@ public sealed class HouseAdScreenController : Behaviour, IHouseAdPresenter
         if (show.Format == AdFormat.Rewarded && !_rewarded && _elapsed >= show.RewardAfterSeconds)
         {
             _rewarded = true;
-            Text(StatusText, RewardEarnedTextId);
+            // The shaped Arabic line is in display order: the mark goes after it to stand first.
+            var earned = XmlParserController.ReturnLocalizedText(RewardEarnedTextId, true);
+            if (StatusText != null) StatusText.Text = _rightToLeft ? earned + "  ✓" : "✓  " + earned;
             show.RewardEarned();
         }
         Refresh();
@@ -103,7 +123,7 @@ public sealed class HouseAdScreenController : Behaviour, IHouseAdPresenter
         // A video that may be skipped keeps counting beside the cross.
         var counting = !closable || (rewarded && !_rewarded);
         CountdownRing?.SetActive(counting);
-        if (CountdownRing != null) CountdownRing.Position = new System.Numerics.Vector2(closable ? -260 : -110, 110);
+        if (CountdownRing != null) Corner(CountdownRing, _rightToLeft ? 0f : 1f, closable ? 260 : 110);
         if (CountdownFill != null) CountdownFill.FillAmount = until <= 0 ? 0 : (float)(left / until);
         var seconds = (int)Math.Ceiling(left);
         if (seconds != _shownSeconds && CountdownText != null)

@@ -21,7 +21,7 @@ public sealed class RewardedVideoTests
         game.RunUntilAds(() => !VideoController.IsVideoInFlight, 30);
     }
 
-    private static bool HouseAdRewarded => HouseAd.StatusText?.Text == "Reward earned!";
+    private static bool HouseAdRewarded => HouseAd.StatusText?.Text.EndsWith("Reward earned!", StringComparison.Ordinal) == true;
 
     [Fact]
     public void AHintVideo_PausesTheQuestion_SilencesTheGame_PaysOneHintOnTheQuestion_AndLoadsAgain()
