@@ -21,7 +21,6 @@ public sealed class AnalyticsManager : AppEventHelper
     public bool useFirebase { get; set; } = true;
     public bool useFlurry { get; set; } = true;
     public bool useAppsflyer { get; set; } = true;
-    public bool useFacebook { get; set; }
 
     public RemoteConfigController? remoteConfigController { get; private set; }
 

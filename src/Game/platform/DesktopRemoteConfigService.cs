@@ -49,6 +49,11 @@ public sealed class DesktopRemoteConfigService : IRemoteConfigService
 
     private async Task<bool> FetchAndActivate()
     {
+        if (string.IsNullOrWhiteSpace(_url))
+        {
+            Log.Info("Remote configuration: no address is set; the shipped defaults and earlier values apply");
+            return false;
+        }
         var request = WebRequest.Get(_url, _maxBytes);
         if (await Task.WhenAny(request.Completion, Task.Delay(_timeout)).ConfigureAwait(false) != request.Completion)
         {

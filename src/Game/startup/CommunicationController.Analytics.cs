@@ -13,4 +13,11 @@ public sealed partial class CommunicationController
 
     public static void LogAnsweredQuestionsToFirebase(int num) =>
         AppEventHelper.Instance.LogEvent(new() { AppEventHelper.AnalyticsType.Firebase }, false, "answered_questions_per_session", new() { new("number", num) });
+
+    /// <summary>Reports the rate prompt and opens the rate dialog; the argument is not used.</summary>
+    public static void AskUserForReview(string arg)
+    {
+        LogEventUsingFirebase("rate_dialog_imp");
+        Shell.DialogsController.dialogsController?.ActivateDialog(Shell.DialogsController.DialogMode.RateDialog);
+    }
 }

@@ -152,6 +152,33 @@ public class RemoteConfigTests
         Assert.DoesNotContain(-1, threads);
     }
 
+    [Fact]
+    public void TheShippedDefaults_AndTheServedDocument_AreAllOfTheirShapes()
+    {
+        using var state = new GameStateFixture();
+        var remote = new RemoteConfigController();
+        var defaults = remote.Defaults();
+        Assert.Equal(9, defaults.Count);
+        var shipped = Path.Combine(AppContext.BaseDirectory, "content", "RemoteConfig", "remote_config.json");
+        var served = DesktopRemoteConfigService.ReadDocument(File.ReadAllBytes(shipped), defaults, new Dictionary<string, string>(), out var problem);
+        Assert.True(served != null, problem);
+        Assert.Equal(defaults.Keys.Order(), served!.Keys.Order());
+        foreach (var values in new[] { defaults, (IReadOnlyDictionary<string, string>)served })
+        {
+            foreach (var (name, text) in values)
+            {
+                var fits = name switch
+                {
+                    RemoteConfigController.StartingBalance_parameterName => RemoteConfigBridge.TryParseStartingBalance(text, out _),
+                    RemoteConfigController.BackgroundMusic_parameterName => text is "true" or "false",
+                    _ => RemoteConfigBridge.TryParseAdObj(text, out var ad) && ad.ad_unit_id.Length > 0,
+                };
+                Assert.True(fits, $"{name}: {text}");
+            }
+        }
+        Assert.DoesNotContain(Log.Lines, l => l.Level == Log.Level.Error);
+    }
+
     private static int FreePort()
     {
         using var socket = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);

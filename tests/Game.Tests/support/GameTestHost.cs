@@ -100,12 +100,14 @@ public sealed class GameTestHost : IDisposable
             "the Continue button never appeared");
     }
 
-    /// <summary>Runs the start-up to the main menu: waits for Continue, taps it, waits for the overlay to close.</summary>
+    /// <summary>Runs the start-up to the main menu: waits for Continue, taps it, waits for the overlay to close and for analytics to be ready.</summary>
     public void RunToMainMenu()
     {
         RunToContinue();
         Host.Tap("LoaderWrapper/LoaderScreen/ContinueBtn");
         Assert.True(Host.RunUntil(() => !LoaderShown, 120), "the loader never closed");
+        // The start's events wait for the analytics service, whose answer comes from a worker thread.
+        if (!Game.Consent.GDPRController.IsUserUnderAge()) RunUntilAnalyticsReady();
     }
 
     /// <summary>
@@ -140,7 +142,7 @@ public sealed class GameTestHost : IDisposable
     /// <summary>Analytics events recorded for a back-end, in order.</summary>
     public List<string> Events(string backEnd = "Firebase")
     {
-        if (!Consent.GDPRController.IsUserUnderAge()) RunUntilAnalyticsReady();
+        if (!Game.Consent.GDPRController.IsUserUnderAge()) RunUntilAnalyticsReady();
         var file = Path.Combine(DataFolder, "analytics", backEnd + ".jsonl");
         if (!File.Exists(file)) return new();
         return File.ReadAllLines(file)
