@@ -158,6 +158,26 @@ public sealed class RewardedVideoTests
     }
 
     [Fact]
+    public void TheBackKey_IsSwallowedByAVideoUntilItMayClose_ThenClosesIt()
+    {
+        using var content = Bank(4);
+        using var game = new GameTestHost(content, settings: GameTestHost.WithAds());
+        game.RunToMainMenu();
+        AdsManager.Instance!.LoadAd(GameAds.instance.RewardedShop);
+        Assert.True(game.RunUntilAds(() => VideoController.VideoAdsReady_Shop));
+        VideoController.PlayVideoAds(VideoController.VideoLocationType.SHOP_VIDEO);
+        WaitForHouseAd(game);
+
+        game.Host.Back();
+        Assert.True(HouseAd.IsShown);
+        Assert.False(DialogsController.dialogsController!.IsLayerShown);
+        Assert.True(game.RunUntilAds(() => HouseAd.CanClose));
+        game.Host.Back();
+        Assert.False(HouseAd.IsShown);
+        Assert.False(DialogsController.dialogsController.IsLayerShown);
+    }
+
+    [Fact]
     public void AFaultyService_TwoRewardsAndARewardAfterTheClose_PayOnce()
     {
         using var ads = new ScriptedAdsService();
