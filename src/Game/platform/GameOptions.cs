@@ -33,4 +33,7 @@ public sealed class GameOptions
     public IScreenCapture? ScreenCapture { get; init; }
     public IUrlOpener? Opener { get; init; }
     public IShareSheet? ShareSheet { get; init; }
+
+    /// <summary>The ads service; the simulated network over the house-ad screen when absent.</summary>
+    public IAdsService? Ads { get; init; }
 }

@@ -65,6 +65,9 @@ public sealed class GameSettings
     /// <summary>Seconds (real time) the country request may take before it counts as failed.</summary>
     public float CountryRequestTimeoutSeconds { get; set; } = 10f;
 
+    /// <summary>The simulated ad network: latency, fill rate, the fault it plays and the house ads' timings.</summary>
+    public AdsSimulationSettings Ads { get; set; } = new();
+
     public bool TwoLanguageModel { get; set; }
     public string DefaultLanguage { get; set; } = "ENGLISH";
 

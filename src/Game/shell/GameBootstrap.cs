@@ -44,6 +44,7 @@ public static class GameBootstrap
         host.Stage.AddRoot(toast);
         host.Scenes.DontDestroyOnLoad(toast);
         PlatformBridge.Toast.Install(toastController);
+        InstallAds(host, options);
         Language.TotalQuestionsSource = () => QuestionsController.TotalNumOfQuestions;
         Language.LeftQuestionsSource = () => QuestionsController.TotalNumOfLeftQuestions;
 
@@ -55,6 +56,24 @@ public static class GameBootstrap
     }
 
     private static AnalyticsCollectorUpload? _upload;
+    private static SimulatedAdNetwork? _adNetwork;
+
+    /// <summary>The house-ad layer above the game, and the ads service that draws on it.</summary>
+    private static void InstallAds(EngineHost host, GameOptions options)
+    {
+        var houseAds = Ads.HouseAdScreenBuilder.Build(out var presenter);
+        host.Stage.AddRoot(houseAds);
+        host.Scenes.DontDestroyOnLoad(houseAds);
+        _adNetwork?.Dispose();
+        _adNetwork = null;
+        if (options.Ads != null)
+        {
+            AdsServices.Ads.Install(options.Ads);
+            return;
+        }
+        _adNetwork = new SimulatedAdNetwork(() => GameSettings.Current.Ads, presenter);
+        AdsServices.Ads.Install(_adNetwork);
+    }
 
     private static void InstallAnalytics(string dataFolder, GameSettings settings)
     {
@@ -70,6 +89,8 @@ public static class GameBootstrap
     {
         _upload?.Dispose();
         _upload = null;
+        _adNetwork?.Dispose();
+        _adNetwork = null;
         PlayerPrefs.Store.Checkpoint();
         (PlayerPrefs.Store as IDisposable)?.Dispose();
     }
@@ -98,6 +119,8 @@ public static class GameBootstrap
         DownloadImagesController.ResetClassState();
         PlatformBridge.Clear();
         Ads.VideoController.ResetClassState();
+        Ads.InterstitialController.ResetClassState();
+        AdsServices.Ads.Clear();
         Ads.AnalyticsManager.ResetClassState();
         Ads.UserEarningsController.ResetClassState();
         Ads.EventLogger.ResetClassState();

@@ -39,6 +39,7 @@ public sealed class MainSceneBuilder : SceneBuilder
         layer.AddChild(Economy.OutOfLivesDialogBuilder.BuildWithShop());
         layer.AddChild(Economy.StreakDialogBuilder.BuildThreeInRow());
         layer.AddChild(Economy.StreakDialogBuilder.BuildFiveInRow());
+        layer.AddChild(Ads.VideoAdDialogBuilder.Build());
         layer.SetActive(false);
         dialogs.Add(new DialogsController { DialogBackgroundBtn = background, Layer = layer });
         root.AddChild(new Node("BonusHearts").Stretch()).Add(new Economy.BonusHeartsParrentController());

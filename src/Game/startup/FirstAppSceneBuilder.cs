@@ -23,6 +23,9 @@ public sealed class FirstAppSceneBuilder : SceneBuilder
         var earnings = root.AddChild(new Node("UserEarningsController"));
         earnings.Add(new UserEarningsController { _userEarningsLogger = earnings.Add(new UserEarningsLogger()) });
         root.AddChild(new Node("SoundsController")).Add(new SoundsController());
+        root.AddChild(new Node("AdsManager")).Add(new AdsManager());
+        root.AddChild(new Node("InterstitialController")).Add(new InterstitialController());
+        root.AddChild(new Node("VideoController")).Add(new VideoController());
         root.AddChild(LoaderOverlayBuilder.Build());
         root.AddChild(new Node("QuestionsController")).Add(new QuestionsController());
         root.AddChild(new Node("LifeBonusController")).Add(new LifeBonusController());

@@ -15,7 +15,7 @@ public sealed class GameTestHost : IDisposable
     private readonly bool _ownsContent;
 
     public GameTestHost(TestContent? content = null, string? dataFolder = null, NetworkReachability network = NetworkReachability.NotReachable,
-        string language = "en", GameSettings? settings = null, DateTime? startUtc = null, bool developer = false)
+        string language = "en", GameSettings? settings = null, DateTime? startUtc = null, bool developer = false, IAdsService? ads = null)
     {
         _ownsContent = content == null;
         Content = content ?? new TestContent().WithBank("ENGLISH", BankBuilder.Mixed(12));
@@ -25,7 +25,7 @@ public sealed class GameTestHost : IDisposable
         // A game test fails on the exception itself rather than on what the game did after abandoning the call.
         Host.Engine.Faults.Rethrow = true;
         Network = new FixedNetworkMonitor(network);
-        Settings = settings ?? new GameSettings();
+        Settings = settings ?? WithoutAds();
         Log.Clear();
         Capture = new HeadlessScreenCapture();
         GameBootstrap.Start(Host.Engine, new GameOptions
@@ -39,7 +39,49 @@ public sealed class GameTestHost : IDisposable
             ScreenCapture = Capture,
             Opener = Opener,
             ShareSheet = new FolderShareSheet(DataFolder, Opener, Path.Combine(DataFolder, "Pictures")),
+            Ads = ads,
         });
+        ScriptedAds = ads as ScriptedAdsService;
+    }
+
+    /// <summary>Settings whose ad network never fills, so a test that is not about ads sees none.</summary>
+    public static GameSettings WithoutAds() => new() { Ads = new AdsSimulationSettings { Failure = AdsSimulationSettings.FailureKind.NoFill, LatencySeconds = 0 } };
+
+    /// <summary>Settings with a healthy, instant ad network and short house ads.</summary>
+    public static GameSettings WithAds(Action<AdsSimulationSettings>? change = null)
+    {
+        var ads = new AdsSimulationSettings { LatencySeconds = 0, InterstitialCloseAfterSeconds = 1, RewardedVideoSeconds = 2, RewardedSkipAfterSeconds = 1, AppOpenCloseAfterSeconds = 1 };
+        change?.Invoke(ads);
+        return new GameSettings { Ads = ads };
+    }
+
+    public ScriptedAdsService? ScriptedAds { get; }
+
+    public SimulatedAdNetwork AdNetwork => (SimulatedAdNetwork)AdsServices.Ads.Current;
+
+    /// <summary>
+    /// Runs frames until the condition holds, letting the ad network's thread deliver everything it
+    /// owes before each frame, so its events reach the main-thread queue deterministically.
+    /// </summary>
+    public bool RunUntilAds(Func<bool> condition, int maxFrames = 600)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            Assert.True(WaitAdsIdle(), "the ad network's thread never went idle");
+            if (condition()) return true;
+            Host.RunFrame();
+        }
+        WaitAdsIdle();
+        return condition();
+    }
+
+    private bool WaitAdsIdle() => ScriptedAds?.WaitIdle() ?? AdNetwork.WaitIdle(TimeSpan.FromSeconds(10));
+
+    /// <summary>Lets the ad network deliver what it owes and the next frame take it over, so no answer lands in a measurement.</summary>
+    public void SettleAds()
+    {
+        Assert.True(WaitAdsIdle(), "the ad network's thread never went idle");
+        Host.RunFrame();
     }
 
     public HeadlessHost Host { get; }
@@ -116,10 +158,10 @@ public sealed class GameTestHost : IDisposable
     }
 
     /// <summary>Ends this run as the app would and starts it again over the same data.</summary>
-    public GameTestHost Relaunch(DateTime? startUtc = null, GameSettings? settings = null)
+    public GameTestHost Relaunch(DateTime? startUtc = null, GameSettings? settings = null, IAdsService? ads = null)
     {
         GameBootstrap.Shutdown();
-        return new GameTestHost(Content, DataFolder, Network.Reachability, settings: settings ?? Settings, startUtc: startUtc ?? Host.Wall.UtcNow);
+        return new GameTestHost(Content, DataFolder, Network.Reachability, settings: settings ?? Settings, startUtc: startUtc ?? Host.Wall.UtcNow, ads: ads);
     }
 
     public void Dispose()
