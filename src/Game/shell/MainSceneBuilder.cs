@@ -18,6 +18,7 @@ public sealed class MainSceneBuilder : SceneBuilder
         var screens = root.AddChild(new Node("Screens").Stretch());
         var menuNode = screens.AddChild(MainMenuBuilder.Build());
         var questionsNode = screens.AddChild(QuestionScreensBuilder.Build());
+        var shopNode = screens.AddChild(Economy.ShopScreenBuilder.Build());
         root.AddChild(HeaderBuilder.Build());
         root.AddChild(FunFactScreenBuilder.Build());
         root.AddChild(ResumeScreenBuilder.Build());
@@ -25,6 +26,7 @@ public sealed class MainSceneBuilder : SceneBuilder
         var blocker = root.AddChild(ResumeScreenBuilder.BuildBlocker());
         root.AddChild(Economy.WheelOfFortuneBuilder.Build());
         root.AddChild(Startup.ChooseLanguagesScreenBuilder.Build());
+        root.AddChild(Economy.ChurnRewardBannerBuilder.Build());
 
         var dialogs = root.AddChild(new Node("Dialogs").Stretch());
         var layer = dialogs.AddChild(new Node("DialogLayer").Stretch());
@@ -36,6 +38,7 @@ public sealed class MainSceneBuilder : SceneBuilder
         layer.AddChild(Economy.OutOfLivesDialogBuilder.BuildWithShop());
         layer.AddChild(Economy.StreakDialogBuilder.BuildThreeInRow());
         layer.AddChild(Economy.StreakDialogBuilder.BuildFiveInRow());
+        layer.AddChild(Economy.PackagesExplanationDialogBuilder.Build());
         layer.SetActive(false);
         dialogs.Add(new DialogsController { DialogBackgroundBtn = background, Layer = layer });
         root.AddChild(new Node("BonusHearts").Stretch()).Add(new Economy.BonusHeartsParrentController());
@@ -46,6 +49,7 @@ public sealed class MainSceneBuilder : SceneBuilder
             MainMenu = menuNode.Get<MainMenueScreenController>(),
             Questions = questionsNode.Get<QuestionScreens>(),
             InputBlocker = blocker.Get<UserInputBlockerController>(),
+            Shop = shopNode.Get<Economy.ShopScreenController>(),
         });
         controllers.Add(new EscapeController());
         controllers.Add(new KeyboardPlayController { SceneRoot = root });

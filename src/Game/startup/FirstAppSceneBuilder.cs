@@ -20,6 +20,7 @@ public sealed class FirstAppSceneBuilder : SceneBuilder
         root.AddChild(LoaderOverlayBuilder.Build());
         root.AddChild(new Node("QuestionsController")).Add(new QuestionsController());
         root.AddChild(new Node("LifeBonusController")).Add(new LifeBonusController());
+        root.AddChild(new Node("ChurnGiftController")).Add(new Economy.ChurnGiftController());
         var texts = root.AddChild(new Node("XmlParserController"));
         texts.Add(new XmlParserController());
         texts.SetActive(false);
