@@ -13,11 +13,13 @@ public sealed class ShopBtnStateColor
     public Graphic? btn_price_icon { get; init; }
     public Label? btn_name { get; init; }
     public Label? btn_price_text { get; init; }
+    /// <summary>The row's other graphics (the prize tag), faded with the five.</summary>
+    public Graphic[] others { get; init; } = Array.Empty<Graphic>();
 
     public void SetActive(bool active)
     {
         var alpha = active ? ActiveAlpha : InactiveAlpha;
-        foreach (var g in new Graphic?[] { bg_btn_background, btn_icon, btn_price_icon, btn_name, btn_price_text })
+        foreach (var g in new Graphic?[] { bg_btn_background, btn_icon, btn_price_icon, btn_name, btn_price_text }.Concat(others))
         {
             if (g != null) g.Color = g.Color.WithAlpha(alpha);
         }

@@ -23,7 +23,7 @@ public static class ShopScreenBuilder
     public const int ShareLives = 3;
     public const int FollowLives = 2;
 
-    /// <summary>The label of each section stays readable on the dark background (9.0 : 1).</summary>
+    /// <summary>The label of each section stays readable on the dark background (6.0 : 1 or more).</summary>
     public static readonly Color SectionInk = Theme.Accent;
     /// <summary>"Free" under each offer's name (5.1 : 1 on white).</summary>
     public static readonly Color PriceInk = Theme.TealDeep;
@@ -99,15 +99,15 @@ public static class ShopScreenBuilder
         var iconGlyph = icon.AddChild(UiFactory.Text("Glyph", glyph, glyph.Length > 1 ? 50 : 66, Color.White, bold: true)).Get<Label>()!;
 
         var texts = row.AddChild(new Node("Texts") { AnchorMin = new(0, 0), AnchorMax = new(1, 1), Pivot = new(0, 0.5f) });
-        texts.Size = new(-(IconSize + 70 + 230), -30);
+        texts.Size = new(-(IconSize + 70 + 260), -30);
         texts.Position = new(IconSize + 70, 0);
         var name = texts.AddChild(UiFactory.Row("btn_name", 18, 74)).Add(new Label { FontSize = 46, Bold = true, Color = Theme.Ink, Align = TextAlign.Left, MinFontSize = 26 });
         var price = texts.AddChild(UiFactory.Row("btn_price_text", 92, 56)).Add(new Label { FontSize = Theme.SmallSize, Bold = true, Color = PriceInk, Align = TextAlign.Left, MinFontSize = 24 });
 
         var prize = row.AddChild(UiFactory.Box("prize_image", 1f, 0.5f, 190, 96, -40 - 95, 0));
-        prize.Add(new Panel { Color = Color.Hex("#FFE3E7"), CornerRadius = 48 });
+        var tag = prize.Add(new Panel { Color = Color.Hex("#FFE3E7"), CornerRadius = 48 });
         var heart = prize.AddChild(UiFactory.Box("Heart", 0f, 0.5f, 60, 60, 46, 0)).Add(new Label { Text = "♥", FontSize = 54, Color = Theme.WrongDeep });
-        prize.AddChild(UiFactory.Box("text_label", 1f, 0.5f, 110, 80, -62, 0)).Add(new Label { FontSize = 50, Bold = true, Color = Theme.Ink, MinFontSize = 28 });
+        var amount = prize.AddChild(UiFactory.Box("text_label", 1f, 0.5f, 110, 80, -62, 0)).Add(new Label { FontSize = 50, Bold = true, Color = Theme.Ink, MinFontSize = 28 });
 
         return new OfferClass
         {
@@ -117,7 +117,7 @@ public static class ShopScreenBuilder
             OfferButton = button,
             Row = row,
             Name = name,
-            Colors = new ShopBtnStateColor { bg_btn_background = background, btn_icon = iconGlyph, btn_price_icon = heart, btn_name = name, btn_price_text = price },
+            Colors = new ShopBtnStateColor { bg_btn_background = background, btn_icon = iconGlyph, btn_price_icon = heart, btn_name = name, btn_price_text = price, others = new Graphic[] { tag, amount } },
         };
     }
 
