@@ -42,6 +42,7 @@ public sealed class ChurnGiftController : Behaviour
     }
 
     private bool _loaderWasShown;
+    private bool _paused;
     private DateTime _lastSeenStored;
 
     protected override void OnCreated()
@@ -76,7 +77,8 @@ public sealed class ChurnGiftController : Behaviour
         var loaderShown = LoaderWrapper.loaderWrapper?.loaderController is { IsOverlayShown: true };
         if (_loaderWasShown && !loaderShown) StartRoutine(CheckAfterLoader());
         _loaderWasShown = loaderShown;
-        if (Clocks.Now - _lastSeenStored >= LastSeenEvery) StoreLastSeen();
+        // A paused app is not seen, even where the platform goes on running frames.
+        if (!_paused && Clocks.Now - _lastSeenStored >= LastSeenEvery) StoreLastSeen();
     }
 
     private static IEnumerator CheckAfterLoader()
@@ -87,11 +89,9 @@ public sealed class ChurnGiftController : Behaviour
 
     protected override void OnAppPause(bool paused)
     {
-        if (paused)
-        {
-            StoreLastSeen();
-            return;
-        }
+        if (paused && !_paused) StoreLastSeen();
+        _paused = paused;
+        if (paused) return;
         GrantIfBackFromAway();
         CheckIfChurnRewardShouldBeAdded();
     }

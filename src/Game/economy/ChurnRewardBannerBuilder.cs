@@ -18,10 +18,10 @@ public static class ChurnRewardBannerBuilder
         var banner = node.AddChild(UiFactory.Box("Banner", 0.5f, 0f, 980, 230, 0, HiddenY));
         banner.Add(new Panel { Color = Theme.Card, CornerRadius = Theme.CardRadius, ShadowColor = Theme.CardShadow, ShadowOffset = 14, BorderColor = Theme.Accent, BorderWidth = 6 });
 
-        var heart = banner.AddChild(UiFactory.Box("Heart", 0f, 0.5f, 170, 170, 120, 0));
-        heart.Add(new Label { Text = "♥", FontSize = 170, Color = Theme.Heart });
-        var lives = heart.AddChild(UiFactory.Box("Lives", 0.5f, 0.5f, 120, 80, 0, 4)).Add(new Label { FontSize = 56, Bold = true, Color = Theme.Ink, MinFontSize = 28 });
-        var message = banner.AddChild(new Node("Message").Stretch(230, 24, 40, 24))
+        var heart = banner.AddChild(UiFactory.Box("Heart", 0f, 0.5f, 190, 190, 125, 0));
+        heart.Add(new Label { Text = "♥", FontSize = 230, Color = Theme.Heart });
+        var lives = heart.AddChild(UiFactory.Box("Lives", 0.5f, 0.5f, 130, 80, 0, -6)).Add(new Label { FontSize = 52, Bold = true, Color = Theme.Ink, MinFontSize = 28 });
+        var message = banner.AddChild(new Node("Message").Stretch(250, 24, 40, 24))
             .Add(new Label { FontSize = Theme.BodySize, Bold = true, Color = Theme.Ink, Wrap = true, MinFontSize = 26 });
 
         var slide = banner.Add(new Animator { DefaultState = "Hidden" });

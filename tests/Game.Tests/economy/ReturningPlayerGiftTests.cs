@@ -89,7 +89,9 @@ public sealed class ReturningPlayerGiftTests
         using var game = new GameTestHost();
         game.RunToMainMenu();
         game.Host.Engine.NotifyAppPause(true);
+        // Frames may go on while paused; they do not count as the player being there.
         game.Host.Wall.Advance(TimeSpan.FromDays(8));
+        game.Host.RunFrames(3);
         game.Host.Engine.NotifyAppPause(false);
         Assert.Equal(ChurnGiftStateEnum.ReceivedReward, ChurnGiftState);
         game.Host.RunSeconds(4);
