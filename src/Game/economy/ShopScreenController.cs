@@ -74,6 +74,7 @@ public sealed class ShopScreenController : AbstractScreen
 
     private Color _playColor;
     private bool _mirrored;
+    private Button? _lastFocused;
     private Routine? _videoState;
 
     protected override void OnCreated()
@@ -112,6 +113,14 @@ public sealed class ShopScreenController : AbstractScreen
     }
 
     protected override void OnHidden() => StopRoutine(_videoState);
+
+    // An offer reached with the keys scrolls into view.
+    protected override void OnUpdate()
+    {
+        if (KeyboardPlayController.keyboardPlayController?.Focused is not { } focused || focused == _lastFocused) return;
+        _lastFocused = focused;
+        if (focused.Node.Parent == OffersList) OffersList!.Parent?.Get<ScrollView>()?.ScrollIntoView(focused.Node);
+    }
 
     /// <summary>The receiver of the language-changed message.</summary>
     public void LanguageChanged()

@@ -214,4 +214,26 @@ public sealed class ShopTests
         Assert.False(Shop.IsShown);
         Assert.True(ScreenController.screenController.Questions.IsAnyScreenShown);
     }
+
+    [Fact]
+    public void TheKeys_WalkTheOffers_AndTheListScrollsToTheOneInFocus()
+    {
+        using var game = OnShop(l =>
+        {
+            l.CompanyFacebookPage = l.GameFacebookPage = l.YouTubeChannel = l.TwitterPage = "https://pages.example/kestrel";
+            l.ViberCommunity = l.VkPage = l.InstagramPage = "https://pages.example/kestrel";
+        });
+        var scroll = Shop.OffersList!.Parent!.Get<Engine.UI.ScrollView>()!;
+        var instagram = Offer(OfferType.FollowOnInstagram, OfferCategory.FOLLOW);
+        for (var i = 0; i < 12 && KeyboardPlayController.keyboardPlayController!.Focused != instagram.OfferButton; i++)
+        {
+            game.Host.PressKey(Engine.Input.Key.Tab);
+            game.Host.RunFrame();
+        }
+        Assert.Same(instagram.OfferButton, KeyboardPlayController.keyboardPlayController!.Focused);
+        Assert.True(scroll.Offset > 0);
+        var view = scroll.Node.LayoutRect;
+        var row = instagram.Row!.LayoutRect;
+        Assert.True(row.Y >= view.Y - 0.5f && row.Y + row.Height <= view.Y + view.Height + 0.5f, $"row {row} outside {view}");
+    }
 }
