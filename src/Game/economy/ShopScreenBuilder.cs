@@ -90,7 +90,9 @@ public static class ShopScreenBuilder
     private static OfferClass Offer(Node content, Category category, OfferType type, int lives)
     {
         var row = content.AddChild(UiFactory.Row(type + "_" + category, 0, RowHeight, RowInset));
-        var background = row.Add(new Panel { Color = Theme.Card, CornerRadius = 44, ShadowColor = Theme.CardShadow, ShadowOffset = 10 });
+        // A faded offer fades toward this light base, not toward the dark screen, so it still reads as a card.
+        row.AddChild(new Node("Base").Stretch()).Add(new Panel { Color = EconomyLook.Soft, CornerRadius = 44, ShadowColor = Theme.CardShadow, ShadowOffset = 10 });
+        var background = row.AddChild(new Node("bg_btn_background").Stretch()).Add(new Panel { Color = Theme.Card, CornerRadius = 44 });
         var button = row.Add(new Button { PressedScale = 1f });
 
         var (fill, glyph) = Look(type);

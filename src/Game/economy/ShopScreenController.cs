@@ -190,7 +190,8 @@ public sealed class ShopScreenController : AbstractScreen
         var offer = WatchVideoOffer!;
         var ready = VideoController.VideoAdsReady_Shop;
         offer.Row!.SetActive(true);
-        offer.OfferButton!.Interactable = ready;
+        // Setting it re-tints the button's graphic, so only a change is passed on.
+        if (offer.OfferButton!.Interactable != ready) offer.OfferButton.Interactable = ready;
         offer.Colors?.SetActive(ready);
         if (PlayColorImage() is { } play) play.Color = ready ? _playColor : DimmedPlayColor;
         NoOffersAvailableScreen!.SetActive(false);

@@ -236,4 +236,14 @@ public sealed class ShopTests
         var row = instagram.Row!.LayoutRect;
         Assert.True(row.Y >= view.Y - 0.5f && row.Y + row.Height <= view.Y + view.Height + 0.5f, $"row {row} outside {view}");
     }
+
+    [Fact]
+    public void TheShopAtRest_ChangesNothing_ThoughItChecksTheVideoEverySecond()
+    {
+        using var game = OnShop(l => l.VkPage = "https://vk.example/kestrel");
+        game.Host.RunFrames(60);
+        var version = game.Host.Stage.Version;
+        game.Host.RunSeconds(3 * VideoStateEvery);
+        Assert.Equal(version, game.Host.Stage.Version);
+    }
 }
