@@ -96,6 +96,9 @@ public static class ShopScreenBuilder
         var button = row.Add(new Button { PressedScale = 1f });
 
         var (fill, glyph) = Look(type);
+        var ring = row.AddChild(UiFactory.Box("IconRing", 0f, 0.5f, IconSize + 18, IconSize + 18, 40 + IconSize / 2, 0));
+        ring.Add(new Panel { Color = Theme.Ink, CornerRadius = (IconSize + 18) / 2 });
+        ring.Add(new ShopBtnColorController());
         var icon = row.AddChild(UiFactory.Box(type == OfferType.watch_video ? "btn_bg_playColor" : "btn_icon_bg", 0f, 0.5f, IconSize, IconSize, 40 + IconSize / 2, 0));
         icon.Add(new Panel { Color = fill, CornerRadius = IconSize / 2 });
         var iconGlyph = icon.AddChild(UiFactory.Text("Glyph", glyph, glyph.Length > 1 ? 50 : 66, Color.White, bold: true)).Get<Label>()!;
