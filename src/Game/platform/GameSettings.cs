@@ -74,6 +74,9 @@ public sealed class GameSettings
     /// <summary>The pages store, link and social buttons open; an empty address opens nothing.</summary>
     public LinkSettings Links { get; set; } = new();
 
+    /// <summary>A player who comes back after at least this many days away gets the returning-player gift (once).</summary>
+    public int ChurnGiftAwayDays { get; set; } = 7;
+
     private static GameSettings? _current;
 
     /// <summary>The settings the host installed.</summary>

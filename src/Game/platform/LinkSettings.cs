@@ -12,6 +12,8 @@ public sealed class LinkSettings
     public string VkPage { get; set; } = "";
     public string LineAccount { get; set; } = "";
     public string InstagramPage { get; set; } = "";
+    /// <summary>The Telegram follow button's page; left empty it opens the Instagram page, as the game always did.</summary>
+    public string TelegramPage { get; set; } = "";
     public string StoreDeveloperPage { get; set; } = "";
     public string StoreAppPage { get; set; } = "";
 }

@@ -45,10 +45,5 @@ public sealed class GiftsWrapperController : Behaviour
         }
     }
 
-    private static void GiftClicked(int index)
-    {
-        SoundsController.soundsController?.PlaySound(SoundsController.SOUND_IDS.STANDARD_BTN_CLICK);
-        PackagesExplanationDialog.indexOfClickedPackage = index;
-        DialogsController.dialogsController?.ActivateDialog(DialogsController.DialogMode.PackagesExplanationDialog);
-    }
+    private static void GiftClicked(int index) => Economy.PackagesExplanationDialog.ShowPackage(index);
 }

@@ -28,7 +28,9 @@ public static class HeaderBuilder
         qh.TimerWrapper = wrapper;
 
         var shop = node.AddChild(Bar("ShopHeader"));
-        Fill(shop.Add(new ShopHeaderController()), shop, withShop: false);
+        var shopHeader = shop.Add(new ShopHeaderController());
+        Fill(shopHeader, shop, withShop: false);
+        ShopHeaderBuilder.AddBonusPanel(shopHeader, shop);
         var certificate = node.AddChild(Bar("CertificateHeader"));
         Fill(certificate.Add(new CertificateHeaderController()), certificate, withShop: true);
 

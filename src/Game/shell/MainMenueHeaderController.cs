@@ -38,8 +38,10 @@ public sealed class MainMenueHeaderController : AbstractHeaderController
         collectBonusBtn?.AddListener(() =>
         {
             Click();
-            // The interstitial before the wheel comes with the ad layer; until then the spin opens at once.
-            CollectBonus();
+            // The wheel opens once the interstitial step before it is over (ad closed, none shown, or timed out).
+            Ads.InterstitialController.RegisterFinishingStep(Ads.InterstitialController.InterstitialLocationType.COLLECT_LIFE, CollectBonus);
+            if (Ads.InterstitialController.interstitialController is { } pacing) pacing.ShowInterstitial(Ads.InterstitialController.InterstitialLocationType.COLLECT_LIFE);
+            else CollectBonus();
         });
         timerBtn?.AddListener(() =>
         {

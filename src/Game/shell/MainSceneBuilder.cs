@@ -18,6 +18,7 @@ public sealed class MainSceneBuilder : SceneBuilder
         var screens = root.AddChild(new Node("Screens").Stretch());
         var menuNode = screens.AddChild(MainMenuBuilder.Build());
         var questionsNode = screens.AddChild(QuestionScreensBuilder.Build());
+        var shopNode = screens.AddChild(Economy.ShopScreenBuilder.Build());
         root.AddChild(HeaderBuilder.Build());
         root.AddChild(FunFactScreenBuilder.Build());
         root.AddChild(ResumeScreenBuilder.Build());
@@ -25,6 +26,7 @@ public sealed class MainSceneBuilder : SceneBuilder
         var blocker = root.AddChild(ResumeScreenBuilder.BuildBlocker());
         root.AddChild(Economy.WheelOfFortuneBuilder.Build());
         root.AddChild(Startup.ChooseLanguagesScreenBuilder.Build());
+        root.AddChild(Economy.ChurnRewardBannerBuilder.Build());
 
         var dialogs = root.AddChild(new Node("Dialogs").Stretch());
         var layer = dialogs.AddChild(new Node("DialogLayer").Stretch());
@@ -33,13 +35,13 @@ public sealed class MainSceneBuilder : SceneBuilder
         layer.AddChild(QuitDialogBuilder.Build());
         layer.AddChild(MenuDialogsBuilder.BuildReset());
         layer.AddChild(MenuDialogsBuilder.BuildRate());
-        layer.AddChild(MenuDialogsBuilder.BuildPackages());
         layer.AddChild(AskFriendBuilder.BuildDialog());
         layer.AddChild(Economy.OutOfLivesDialogBuilder.Build());
         layer.AddChild(Economy.OutOfLivesDialogBuilder.BuildWithShop());
         layer.AddChild(Economy.StreakDialogBuilder.BuildThreeInRow());
         layer.AddChild(Economy.StreakDialogBuilder.BuildFiveInRow());
         layer.AddChild(Ads.VideoAdDialogBuilder.Build());
+        layer.AddChild(Economy.PackagesExplanationDialogBuilder.Build());
         layer.SetActive(false);
         dialogs.Add(new DialogsController { DialogBackgroundBtn = background, Layer = layer });
         root.AddChild(new Node("BonusHearts").Stretch()).Add(new Economy.BonusHeartsParrentController());
@@ -50,6 +52,7 @@ public sealed class MainSceneBuilder : SceneBuilder
             MainMenu = menuNode.Get<MainMenueScreenController>(),
             Questions = questionsNode.Get<QuestionScreens>(),
             InputBlocker = blocker.Get<UserInputBlockerController>(),
+            Shop = shopNode.Get<Economy.ShopScreenController>(),
         });
         controllers.Add(new EscapeController());
         controllers.Add(new KeyboardPlayController { SceneRoot = root });

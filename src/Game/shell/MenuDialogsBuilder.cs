@@ -50,37 +50,6 @@ public static class MenuDialogsBuilder
         return node;
     }
 
-    public static Node BuildPackages()
-    {
-        var node = new Node("PackagesExplanationDialog").Stretch();
-        node.SetActive(false);
-        var dialog = node.Add(new PackagesExplanationDialog());
-        var wrap = node.AddChild(UiFactory.Box("Wrap", 0.5f, 0.5f, 900, 780));
-        wrap.Add(new Panel { Color = Theme.Card, CornerRadius = Theme.CardRadius, ShadowColor = Theme.CardShadow, ShadowOffset = 16 });
-        var picture = wrap.AddChild(UiFactory.Box("packageImage", 0.5f, 0f, 220, 220, 0, 190));
-        picture.Add(new Picture { Color = Theme.Badge, Ellipse = true });
-        var sprites = new[] { MainMenuBuilder.FirstGiftPaper, MainMenuBuilder.SecondGiftPaper }.Select((paper, i) =>
-        {
-            var holder = picture.AddChild(UiFactory.Box("Package" + i, 0.5f, 0.5f, 96, 96));
-            holder.Scale = new System.Numerics.Vector2(1.8f, 1.8f);
-            var gift = holder.AddChild(MainMenuBuilder.GiftIcon("Gift", paper, pressable: false));
-            gift.AnchorMin = gift.AnchorMax = new System.Numerics.Vector2(0.5f, 0.5f);
-            return holder;
-        }).ToArray();
-        var title = wrap.AddChild(UiFactory.Row("DialogTitle", 330, 200, 70))
-            .Add(new Label { FontSize = Theme.BodySize, Bold = true, Color = Theme.Ink, Wrap = true, MinFontSize = 26 });
-        var ok = wrap.AddChild(UiFactory.Button("OKBtn", "", Theme.Accent, Theme.Ink, 560, 150, 0.5f, 1f, -130));
-        var cross = wrap.AddChild(UiFactory.Box("ExitBtn", 1f, 0f, 100, 100, -50, 50));
-        cross.AddChild(UiFactory.Text("Cross", "×", 80, Theme.InkSoft));
-        dialog.DialogWrap = wrap;
-        dialog.DialogTitle = title;
-        dialog.packageSpritesArray = sprites;
-        dialog.OKBtn = ok.Get<Button>();
-        dialog.OkText = UiFactory.LabelOf(ok);
-        dialog.ExitBtn = cross.Add(new Button());
-        return node;
-    }
-
     private static Node Card(Node dialog, float height, out Label title, out Label body, out Button close)
     {
         var wrap = dialog.AddChild(UiFactory.Box("Wrap", 0.5f, 0.5f, 900, height));

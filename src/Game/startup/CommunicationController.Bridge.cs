@@ -36,7 +36,9 @@ public sealed partial class CommunicationController
     public static void FollowOnVk() => OpenLink(Links.VkPage, nameof(FollowOnVk));
     public static void FollowOnLine() => OpenLink(Links.LineAccount, nameof(FollowOnLine));
     public static void FollowOnInstagram() => OpenLink(Links.InstagramPage, nameof(FollowOnInstagram));
-    public static void FollowOnTelegram() => OpenLink(Links.InstagramPage, nameof(FollowOnTelegram));
+    public static void FollowOnTelegram() => OpenLink(TelegramAddress, nameof(FollowOnTelegram));
+
+    public static string TelegramAddress => Links.TelegramPage.Length > 0 ? Links.TelegramPage : Links.InstagramPage;
 
     /// <summary>The questions page: there is none.</summary>
     public static void FAQ() { }

@@ -31,6 +31,7 @@ public sealed class FirstAppSceneBuilder : SceneBuilder
         root.AddChild(new Node("LifeBonusController")).Add(new LifeBonusController());
         root.AddChild(new Node("DownloadImagesController")).Add(new DownloadImagesController());
         root.AddChild(new Node("GeoLocationHelper")).Add(new GeoLocationHelper());
+        root.AddChild(new Node("ChurnGiftController")).Add(new Economy.ChurnGiftController());
         var texts = root.AddChild(new Node("XmlParserController"));
         texts.Add(new XmlParserController());
         texts.SetActive(false);

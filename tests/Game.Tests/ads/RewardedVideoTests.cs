@@ -132,6 +132,24 @@ public sealed class RewardedVideoTests
     }
 
     [Fact]
+    public void TheShopsVideoOffer_LoadsWithTheShop_AndAWatchedVideoPaysItsLivesOnce()
+    {
+        using var content = Bank(4);
+        using var game = new GameTestHost(content, network: NetworkReachability.ReachableViaLocalAreaNetwork, settings: GameTestHost.WithAds());
+        game.RunToMainMenu();
+        game.Host.Tap("MainScene/Screens/MainMenu/Content/ShopBtn");
+        var shop = ShopScreenController.shopScreenController!;
+        Assert.True(shop.IsShown);
+        Assert.True(game.RunUntilAds(() => shop.WatchVideoOffer!.OfferButton!.Interactable, 240), "the shop's video never became ready");
+        var lives = Hint_Life_Skip_Controller.ReturnNumberOfLives();
+
+        game.Host.Tap(shop.WatchVideoOffer!.OfferButton!.Node);
+        WatchToTheEnd(game);
+        game.RunUntilAds(() => false, 30);
+        Assert.Equal(lives + shop.WatchVideoOffer.livesNumReward, Hint_Life_Skip_Controller.ReturnNumberOfLives());
+    }
+
+    [Fact]
     public void ClosingAVideoEarly_PaysNothing_RestoresTheSound_AndTheNextVideoPays()
     {
         using var content = Bank(4);

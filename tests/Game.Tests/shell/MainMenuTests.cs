@@ -29,22 +29,15 @@ public class MainMenuTests
     }
 
     [Fact]
-    public void ShopButtonAndHeaderPlus_OpenTheShopFromTheMenu_AndWithoutAShopTheMenuStays()
+    public void ShopButtonAndHeaderPlus_OpenTheShopFromTheMenu_AndBackReturnsToIt()
     {
         using var game = new GameTestHost();
         game.RunToMainMenu();
-        game.Host.Tap(Menu + "/Content/ShopBtn");
-        Assert.True(Shown(game, Menu));
-        Assert.Equal(EscapeController.ShopEntryPoints.fromMainScreen, EscapeController.lastShopEntryPoint);
-        Assert.Contains(Log.Lines, l => l.Level == Log.Level.Warning && l.Text.Contains("no shop screen", StringComparison.Ordinal));
-
-        var shop = AddScreen(game, "TestShop");
-        ScreenController.screenController!.Shop = shop;
         foreach (var button in new[] { Menu + "/Content/ShopBtn", Menu + "/Header/ShopBtn" })
         {
             EscapeController.lastShopEntryPoint = EscapeController.ShopEntryPoints.notInitialized;
             game.Host.Tap(button);
-            Assert.True(shop.IsShown, button);
+            Assert.True(KestrelQuiz.Game.Economy.ShopScreenController.shopScreenController!.IsShown, button);
             Assert.False(Shown(game, Menu));
             Assert.Equal(EscapeController.ShopEntryPoints.fromMainScreen, EscapeController.lastShopEntryPoint);
             game.Host.Back();
@@ -195,7 +188,7 @@ public class MainMenuTests
         StatisticsMainScreenController.statisticsMainScreenController.SetUpStatistics();
         game.Audio.Played.Clear();
         game.Host.Tap(Menu + "/StatisticsBar/Track/Gifts/SecondGift");
-        Assert.Equal(1, PackagesExplanationDialog.indexOfClickedPackage);
+        Assert.Equal(1, KestrelQuiz.Game.Economy.PackagesExplanationDialog.indexOfClickedPackage);
         Assert.Contains("STANDARD_BTN_CLICK", game.Audio.Played);
     }
 
@@ -210,9 +203,9 @@ public class MainMenuTests
             game.Host.Tap(Menu + "/StatisticsBar/Track/Gifts/" + gift);
             Assert.True(Shown(game, dialog));
             game.Host.RunSeconds(0.4f);
-            Assert.Equal($"Finish question {question} and win extra lives (+{lives})!", Text(game, dialog + "/Wrap/DialogTitle"));
-            Assert.Equal(gift == "FirstGift", Shown(game, dialog + "/Wrap/packageImage/Package0"));
-            Assert.Equal(gift == "SecondGift", Shown(game, dialog + "/Wrap/packageImage/Package1"));
+            Assert.Equal($"Finish question {question} and win extra lives (+{lives})!", Text(game, dialog + "/Wrap/Title"));
+            Assert.Equal(gift == "FirstGift", Shown(game, dialog + "/Wrap/PackageImage/Package0"));
+            Assert.Equal(gift == "SecondGift", Shown(game, dialog + "/Wrap/PackageImage/Package1"));
             if (gift == "FirstGift") game.Host.Tap(dialog + "/Wrap/OKBtn");
             else game.Host.Back();
             Assert.False(DialogsController.dialogsController!.IsLayerShown);
