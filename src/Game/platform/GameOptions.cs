@@ -33,4 +33,7 @@ public sealed class GameOptions
     public IScreenCapture? ScreenCapture { get; init; }
     public IUrlOpener? Opener { get; init; }
     public IShareSheet? ShareSheet { get; init; }
+
+    /// <summary>The local-notification service; null takes the desktop's, shown over the session bus.</summary>
+    public INotificationService? Notifications { get; init; }
 }

@@ -36,6 +36,9 @@ public sealed class MainSceneBuilder : SceneBuilder
         layer.AddChild(Economy.OutOfLivesDialogBuilder.BuildWithShop());
         layer.AddChild(Economy.StreakDialogBuilder.BuildThreeInRow());
         layer.AddChild(Economy.StreakDialogBuilder.BuildFiveInRow());
+        layer.AddChild(Consent.ConnectivityDialogsBuilder.BuildNoInternet());
+        layer.AddChild(Consent.ConnectivityDialogsBuilder.BuildPermission3G());
+        layer.AddChild(Consent.ConnectivityDialogsBuilder.BuildDownloadProgress());
         layer.SetActive(false);
         dialogs.Add(new DialogsController { DialogBackgroundBtn = background, Layer = layer });
         root.AddChild(new Node("BonusHearts").Stretch()).Add(new Economy.BonusHeartsParrentController());
