@@ -14,9 +14,16 @@ public sealed class KestrelProcess : IDisposable
     private readonly Process _process;
     private readonly StringBuilder _stderr = new();
 
-    public KestrelProcess(IEnumerable<string> args, IDictionary<string, string>? environment = null)
+    /// <param name="consentGiven">Start as a player who accepted the consent screen before (the sessions are about what follows it).</param>
+    public KestrelProcess(IEnumerable<string> args, IDictionary<string, string>? environment = null, bool consentGiven = true)
     {
         DataDir = Directory.CreateTempSubdirectory("kestrel-e2e-").FullName;
+        if (consentGiven)
+        {
+            using var store = Game.Platform.SqlitePreferenceStore.Open(DataDir);
+            store.SetInt("prefsKeyCustomGdprFormAccepted", 1);
+            store.Save();
+        }
         var info = new ProcessStartInfo("dotnet")
         {
             RedirectStandardInput = true,
