@@ -11,7 +11,7 @@ public static class ConnectivityDialogsBuilder
 
     public static Node BuildNoInternet()
     {
-        var (node, wrap, title, body) = Card("NoInternetDialog", 980, "📶");
+        var (node, wrap, title, body) = Card("NoInternetDialog", 980, "!");
         var dialog = node.Add(new NoInternetDialog());
         var wifi = wrap.AddChild(UiFactory.Button("TurnWifiOn", "", Theme.TealDeep, Theme.OnDark, 380, 150, 0.27f, 1f, -120));
         var retry = wrap.AddChild(UiFactory.Button("TryAgainBtn", "", Theme.Accent, Theme.Ink, 380, 150, 0.73f, 1f, -120));
@@ -33,7 +33,7 @@ public static class ConnectivityDialogsBuilder
 
     public static Node BuildPermission3G()
     {
-        var (node, wrap, title, body) = Card("Permission3GDialog", 1080, "📱");
+        var (node, wrap, title, body) = Card("Permission3GDialog", 1080, "MB");
         var dialog = node.Add(new Permission3GDialog());
         var size = wrap.AddChild(UiFactory.Row("DataSize", 720, 70, 60))
             .Add(new Label { FontSize = Theme.BodySize, Bold = true, Color = Theme.TealDeep });
@@ -53,7 +53,7 @@ public static class ConnectivityDialogsBuilder
 
     public static Node BuildDownloadProgress()
     {
-        var (node, wrap, title, body) = Card("DownloadProgressDialog", 900, "⬇");
+        var (node, wrap, title, body) = Card("DownloadProgressDialog", 900, "↓");
         var dialog = node.Add(new DownloadProgressDialog());
         var track = wrap.AddChild(UiFactory.Box("Track", 0.5f, 1f, 720, 44, 0, -210));
         track.Add(new Panel { Color = Theme.Badge, CornerRadius = 22 });
@@ -78,7 +78,7 @@ public static class ConnectivityDialogsBuilder
         wrap.Add(new Panel { Color = Theme.Card, CornerRadius = Theme.CardRadius, ShadowColor = Theme.CardShadow, ShadowOffset = 16 });
         var badge = wrap.AddChild(UiFactory.Box("Badge", 0.5f, 0f, 170, 170, 0, 130));
         badge.Add(new Panel { Color = Theme.Badge, CornerRadius = 85 });
-        badge.AddChild(UiFactory.Text("Glyph", glyph, 90, Theme.Ink));
+        badge.AddChild(UiFactory.Text("Glyph", glyph, glyph.Length > 1 ? 64 : 96, Theme.TealDeep, bold: true));
         var title = wrap.AddChild(UiFactory.Row("Title", 250, 100, 70))
             .Add(new Label { FontSize = Theme.HeadingSize - 8, Bold = true, Color = Theme.Ink, ShrinkToFit = true, MinFontSize = 32 });
         var body = wrap.AddChild(UiFactory.Row("Body", 370, 330, 70))

@@ -40,9 +40,9 @@ public sealed class ConsentSceneBuilder : SceneBuilder
     {
         var screen = new Node("NeutralAgeScreen").Stretch();
         screen.AddChild(Emblem(0.12f));
-        var title = screen.AddChild(UiFactory.Row("Title", 340, 110, 80))
+        var title = screen.AddChild(UiFactory.Row("Title", 310, 110, 80))
             .Add(new Label { FontSize = Theme.HeadingSize - 6, Bold = true, Color = Theme.OnDark, ShrinkToFit = true, MinFontSize = 36 });
-        var info = screen.AddChild(UiFactory.Row("Info", 470, 170, 110))
+        var info = screen.AddChild(UiFactory.Row("Info", 430, 150, 110))
             .Add(new Label { FontSize = Theme.BodySize - 6, Color = Theme.OnDarkSoft, Wrap = true, ShrinkToFit = true, MinFontSize = 28 });
 
         var picker = screen.AddChild(UiFactory.Box("Picker", 0.5f, 0.5f, 640, RowHeight * PickerRows + 40, 0, 90));
@@ -98,9 +98,9 @@ public sealed class ConsentSceneBuilder : SceneBuilder
         var title = screen.AddChild(UiFactory.Row("Title", 340, 110, 80))
             .Add(new Label { FontSize = Theme.HeadingSize, Bold = true, Color = Theme.OnDark, ShrinkToFit = true, MinFontSize = 36 });
 
-        var card = screen.AddChild(UiFactory.Box("Card", 0.5f, 0.5f, 920, 900, 0, 80));
+        var card = screen.AddChild(UiFactory.Box("Card", 0.5f, 0.5f, 920, 820, 0, 60));
         card.Add(new Panel { Color = Theme.Card, CornerRadius = Theme.CardRadius, ShadowColor = Theme.CardShadow, ShadowOffset = 16 });
-        var body = card.AddChild(new Node("Body").Stretch(60, 60, 60, 300))
+        var body = card.AddChild(new Node("Body").Stretch(60, 50, 60, 270))
             .Add(new Label { FontSize = Theme.BodySize, Color = Theme.Ink, Wrap = true, ShrinkToFit = true, MinFontSize = 28, LineSpacing = 1.2f });
         var privacy = card.AddChild(LinkChip("PrivacyLink", 0.5f, 1f, -200));
         var terms = card.AddChild(LinkChip("TermsLink", 0.5f, 1f, -90));

@@ -28,7 +28,7 @@ public sealed class NeutralAgeScreenController : Behaviour
     public Label? InfoText { get; set; }
     public Label? ConfirmText { get; set; }
     public float scaleFactor { get; set; } = 0.82f;
-    public float alphaFactor { get; set; } = 0.55f;
+    public float alphaFactor { get; set; } = 0.75f;
     public float initialLerpTime { get; set; } = 2.0f;
     public int initilAge { get; set; } = 13;
     public int startYear { get; set; } = 1900;
@@ -72,6 +72,14 @@ public sealed class NeutralAgeScreenController : Behaviour
     protected override void OnFirstShown()
     {
         confirmBtn?.AddListener(Confirm);
+        // A short tap moves one row; a hold keeps going from OnUpdate.
+        UpArrow?.AddListener(() => Nudge(1));
+        DownArrow?.AddListener(() => Nudge(-1));
+    }
+
+    private void Nudge(int direction)
+    {
+        if (_direction == 0) BeginStep(direction, restart: true);
     }
 
     protected override void OnShown()
