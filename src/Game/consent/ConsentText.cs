@@ -11,11 +11,7 @@ public static class ConsentText
     public static string Get(int index, Label? target = null)
     {
         var text = LocalizationManager.ReturnLocalizedText(index);
-        if (target != null)
-        {
-            target.RightToLeft = RightToLeft;
-            target.FontFamily = "";
-        }
+        if (target != null) target.RightToLeft = RightToLeft;
         return RightToLeft ? ArabicShaper.Shape(text) : text;
     }
 }
