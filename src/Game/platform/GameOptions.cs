@@ -36,4 +36,7 @@ public sealed class GameOptions
 
     /// <summary>The ads service; the simulated network over the house-ad screen when absent.</summary>
     public IAdsService? Ads { get; init; }
+
+    /// <summary>The local-notification service; null takes the desktop's, shown over the session bus.</summary>
+    public INotificationService? Notifications { get; init; }
 }

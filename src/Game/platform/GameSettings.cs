@@ -48,6 +48,15 @@ public sealed class GameSettings
     public bool NeutralAgeRequired { get; set; }
 
     /// <summary>
+    /// What the simulated consent-form service answers: "PresentCustomForm" (the game's own consent
+    /// screen, until accepted once), "NotRequired" or "Accepted"; anything else is taken as the first.
+    /// </summary>
+    public string ConsentFormAnswer { get; set; } = "PresentCustomForm";
+
+    /// <summary>Seconds the simulated consent-form service takes to answer.</summary>
+    public float ConsentFormSeconds { get; set; } = 3f;
+
+    /// <summary>
     /// Where question pictures are fetched: "{ID}" is replaced by the question ID. Empty takes each
     /// question's own picture address from the bank.
     /// </summary>

@@ -4,6 +4,7 @@ namespace KestrelQuiz.Game.Platform;
 public sealed class LinkSettings
 {
     public string PrivacyPolicy { get; set; } = "";
+    public string TermsOfUse { get; set; } = "";
     public string CompanyFacebookPage { get; set; } = "";
     public string GameFacebookPage { get; set; } = "";
     public string YouTubeChannel { get; set; } = "";

@@ -40,6 +40,7 @@ public static class GameBootstrap
         if (options.ScreenCapture != null) PlatformBridge.Capture.Install(options.ScreenCapture);
         if (options.Opener != null) PlatformBridge.Opener.Install(options.Opener);
         if (options.ShareSheet != null) PlatformBridge.ShareSheet.Install(options.ShareSheet);
+        NotificationServices.Slot.Install(options.Notifications ?? DesktopNotifications());
         var toast = ToastBuilder.Build(out var toastController);
         host.Stage.AddRoot(toast);
         host.Scenes.DontDestroyOnLoad(toast);
@@ -84,6 +85,15 @@ public static class GameBootstrap
         _upload = AnalyticsCollectorUpload.Start(settings.AnalyticsCollectorUrl, dataFolder, backEnds.Select(b => b.Name), settings.AnalyticsUploadSeconds);
     }
 
+    private static DBusDesktopNotifier? _busNotifier;
+
+    private static INotificationService DesktopNotifications()
+    {
+        _busNotifier?.Dispose();
+        _busNotifier = new DBusDesktopNotifier(Environment.GetEnvironmentVariable("DBUS_SESSION_BUS_ADDRESS"));
+        return new DesktopNotificationService(_busNotifier);
+    }
+
     /// <summary>Saves what is unsaved, makes it durable and closes the store; the host calls it before the process ends.</summary>
     public static void Shutdown()
     {
@@ -91,6 +101,8 @@ public static class GameBootstrap
         _upload = null;
         _adNetwork?.Dispose();
         _adNetwork = null;
+        _busNotifier?.Dispose();
+        _busNotifier = null;
         PlayerPrefs.Store.Checkpoint();
         (PlayerPrefs.Store as IDisposable)?.Dispose();
     }
@@ -126,5 +138,7 @@ public static class GameBootstrap
         Ads.EventLogger.ResetClassState();
         RemoteConfigController.ResetClassState();
         GDPRController.ResetClassState();
+        NotificationsController.ResetClassState();
+        NotificationServices.Slot.Clear();
     }
 }

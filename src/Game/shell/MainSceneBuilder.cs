@@ -42,6 +42,9 @@ public sealed class MainSceneBuilder : SceneBuilder
         layer.AddChild(Economy.StreakDialogBuilder.BuildFiveInRow());
         layer.AddChild(Ads.VideoAdDialogBuilder.Build());
         layer.AddChild(Economy.PackagesExplanationDialogBuilder.Build());
+        layer.AddChild(Consent.ConnectivityDialogsBuilder.BuildNoInternet());
+        layer.AddChild(Consent.ConnectivityDialogsBuilder.BuildPermission3G());
+        layer.AddChild(Consent.ConnectivityDialogsBuilder.BuildDownloadProgress());
         layer.SetActive(false);
         dialogs.Add(new DialogsController { DialogBackgroundBtn = background, Layer = layer });
         root.AddChild(new Node("BonusHearts").Stretch()).Add(new Economy.BonusHeartsParrentController());

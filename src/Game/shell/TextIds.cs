@@ -6,6 +6,16 @@ public static class TextIds
     public const int AppName = 0;
     public const int Continue = 1;
     public const int NoInternet = 3;
+    public const int Approximately = 5;
+    public const int NoInternetTitle = 202;
+    public const int NoInternetText = 203;
+    public const int WifiSettings = 204;
+    public const int TryAgain = 205;
+    public const int MobileDataTitle = 206;
+    public const int MobileDataText = 207;
+    public const int Allow = 208;
+    public const int DownloadingTitle = 209;
+    public const int DownloadingText = 210;
     public const int TitleCorrect = 9;
     public const int TitleWrong = 10;
     public const int TitleSkipped = 11;

@@ -32,6 +32,9 @@ public sealed class FirstAppSceneBuilder : SceneBuilder
         root.AddChild(new Node("DownloadImagesController")).Add(new DownloadImagesController());
         root.AddChild(new Node("GeoLocationHelper")).Add(new GeoLocationHelper());
         root.AddChild(new Node("ChurnGiftController")).Add(new Economy.ChurnGiftController());
+        root.AddChild(new Node("NotificationInitializer")).Add(new Consent.NotificationInitializer());
+        root.AddChild(new Node("NotificationsController")).Add(new Consent.NotificationsController());
+        root.AddChild(new Node("InGameNotifManagerController")).Add(new Consent.InGameNotifManagerController());
         var texts = root.AddChild(new Node("XmlParserController"));
         texts.Add(new XmlParserController());
         texts.SetActive(false);

@@ -38,6 +38,8 @@ public sealed class HeadlessSessionTests : IDisposable
     [Fact]
     public void FreshStart_LoaderThenContinue_MainMenu_PlayShowsTheFirstQuestion()
     {
+        // The consent form answers after 3 s; this player accepted the consent screen before.
+        _game.Ok("wait 3.1");
         _game.Ok("step 10");
         Assert.Equal("Kestrel Quiz", Node("LoaderWrapper/LoaderScreen/Title")?.GetProperty("text").GetString());
         WaitForContinue();

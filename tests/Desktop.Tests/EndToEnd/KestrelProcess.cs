@@ -16,10 +16,17 @@ public sealed class KestrelProcess : IDisposable
     private readonly bool _ownsDataDir;
 
     /// <param name="dataDir">A data folder to start in (a relaunch); a new temporary one when null.</param>
-    public KestrelProcess(IEnumerable<string> args, IDictionary<string, string>? environment = null, string? dataDir = null)
+    /// <param name="consentGiven">Start as a player who accepted the consent screen before (the sessions are about what follows it).</param>
+    public KestrelProcess(IEnumerable<string> args, IDictionary<string, string>? environment = null, string? dataDir = null, bool consentGiven = true)
     {
         _ownsDataDir = dataDir == null;
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("kestrel-e2e-").FullName;
+        if (consentGiven && _ownsDataDir)
+        {
+            using var store = Game.Platform.SqlitePreferenceStore.Open(DataDir);
+            store.SetInt("prefsKeyCustomGdprFormAccepted", 1);
+            store.Save();
+        }
         var info = new ProcessStartInfo("dotnet")
         {
             RedirectStandardInput = true,

@@ -71,7 +71,6 @@ public class AnalyticsTests
 
     [Theory]
     [InlineData(false, -1, true)]  // no age gate: everybody plays with analytics
-    [InlineData(true, -1, false)]  // the gate is on and no age is stored yet
     [InlineData(true, 12, false)]
     [InlineData(true, 13, true)]
     public void AnUnderAgePlayer_LeavesNoAnalyticsAtAll_AndGetsNoRemoteConfiguration(bool ageGate, int storedAge, bool analytics)

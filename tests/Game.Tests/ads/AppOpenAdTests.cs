@@ -45,7 +45,14 @@ public sealed class AppOpenAdTests
         using var content = Economy.EconomyPlay.Bank(4);
         var settings = GameTestHost.WithAds();
         settings.NeutralAgeRequired = true;
-        using var game = new GameTestHost(content, settings: settings);
+        // An eleven-year-old who answered the age gate in an earlier run.
+        var data = Path.Combine(Path.GetTempPath(), "kestrel-data-" + Guid.NewGuid().ToString("N"));
+        using (var store = SqlitePreferenceStore.Open(data))
+        {
+            store.SetInt(KestrelQuiz.Game.Consent.GDPRController.userAgePrefsKey, 11);
+            store.Save();
+        }
+        using var game = new GameTestHost(content, data, settings: settings);
         Assert.True(game.Host.RunUntil(() => AdsManager.Instance != null && game.AdNetwork.IsInitialized, 600));
         Assert.True(game.AdNetwork.TagForChildDirectedTreatment);
 

@@ -15,7 +15,8 @@ public sealed class GameTestHost : IDisposable
     private readonly bool _ownsContent;
 
     public GameTestHost(TestContent? content = null, string? dataFolder = null, NetworkReachability network = NetworkReachability.NotReachable,
-        string language = "en", GameSettings? settings = null, DateTime? startUtc = null, bool developer = false, IAdsService? ads = null)
+        string language = "en", GameSettings? settings = null, DateTime? startUtc = null, bool developer = false, IAdsService? ads = null,
+        bool askConsent = false)
     {
         _ownsContent = content == null;
         Content = content ?? new TestContent().WithBank("ENGLISH", BankBuilder.Mixed(12));
@@ -26,6 +27,12 @@ public sealed class GameTestHost : IDisposable
         Host.Engine.Faults.Rethrow = true;
         Network = new FixedNetworkMonitor(network);
         Settings = settings ?? WithoutAds();
+        // Most tests are about what follows the consent: the simulated form lets them through at once.
+        if (!askConsent)
+        {
+            Settings.ConsentFormAnswer = Game.Consent.GDPRController.AnswerNotRequired;
+            Settings.ConsentFormSeconds = 0;
+        }
         Log.Clear();
         Capture = new HeadlessScreenCapture();
         GameBootstrap.Start(Host.Engine, new GameOptions
@@ -40,6 +47,7 @@ public sealed class GameTestHost : IDisposable
             Opener = Opener,
             ShareSheet = new FolderShareSheet(DataFolder, Opener, Path.Combine(DataFolder, "Pictures")),
             Ads = ads,
+            Notifications = new DesktopNotificationService(Notifier),
         });
         ScriptedAds = ads as ScriptedAdsService;
     }
@@ -92,6 +100,7 @@ public sealed class GameTestHost : IDisposable
     public FixedNetworkMonitor Network { get; }
     public HeadlessScreenCapture Capture { get; }
     public RecordingOpener Opener { get; } = new();
+    public RecordingNotifier Notifier { get; } = new();
 
     public LoaderController Loader => LoaderWrapper.loaderWrapper?.loaderController
         ?? throw new InvalidOperationException("The first app scene has not created the loader yet");
@@ -158,10 +167,11 @@ public sealed class GameTestHost : IDisposable
     }
 
     /// <summary>Ends this run as the app would and starts it again over the same data.</summary>
-    public GameTestHost Relaunch(DateTime? startUtc = null, GameSettings? settings = null, IAdsService? ads = null)
+    public GameTestHost Relaunch(DateTime? startUtc = null, GameSettings? settings = null, IAdsService? ads = null, bool askConsent = false)
     {
         GameBootstrap.Shutdown();
-        return new GameTestHost(Content, DataFolder, Network.Reachability, settings: settings ?? Settings, startUtc: startUtc ?? Host.Wall.UtcNow, ads: ads);
+        return new GameTestHost(Content, DataFolder, Network.Reachability, settings: settings ?? Settings, startUtc: startUtc ?? Host.Wall.UtcNow, ads: ads,
+            askConsent: askConsent);
     }
 
     public void Dispose()
