@@ -18,6 +18,8 @@ public sealed class MainSceneBuilder : SceneBuilder
         var screens = root.AddChild(new Node("Screens").Stretch());
         var menuNode = screens.AddChild(MainMenuBuilder.Build());
         var questionsNode = screens.AddChild(QuestionScreensBuilder.Build());
+        var certificateNode = screens.AddChild(CertificateBuilder.BuildCertificateScreen());
+        var explanationNode = screens.AddChild(CertificateBuilder.BuildExplanationScreen());
         root.AddChild(HeaderBuilder.Build());
         root.AddChild(FunFactScreenBuilder.Build());
         root.AddChild(ResumeScreenBuilder.Build());
@@ -25,6 +27,8 @@ public sealed class MainSceneBuilder : SceneBuilder
         var blocker = root.AddChild(ResumeScreenBuilder.BuildBlocker());
         root.AddChild(Economy.WheelOfFortuneBuilder.Build());
         root.AddChild(Startup.ChooseLanguagesScreenBuilder.Build());
+        root.AddChild(CreditsScreenBuilder.Build());
+        root.AddChild(CertificateBuilder.BuildShareBlocker());
 
         var dialogs = root.AddChild(new Node("Dialogs").Stretch());
         var layer = dialogs.AddChild(new Node("DialogLayer").Stretch());
@@ -36,6 +40,7 @@ public sealed class MainSceneBuilder : SceneBuilder
         layer.AddChild(Economy.OutOfLivesDialogBuilder.BuildWithShop());
         layer.AddChild(Economy.StreakDialogBuilder.BuildThreeInRow());
         layer.AddChild(Economy.StreakDialogBuilder.BuildFiveInRow());
+        layer.AddChild(TypeNameDialogBuilder.Build());
         layer.SetActive(false);
         dialogs.Add(new DialogsController { DialogBackgroundBtn = background, Layer = layer });
         root.AddChild(new Node("BonusHearts").Stretch()).Add(new Economy.BonusHeartsParrentController());
@@ -46,7 +51,12 @@ public sealed class MainSceneBuilder : SceneBuilder
             MainMenu = menuNode.Get<MainMenueScreenController>(),
             Questions = questionsNode.Get<QuestionScreens>(),
             InputBlocker = blocker.Get<UserInputBlockerController>(),
+            Certificate = certificateNode.Get<CertificateScreenController>(),
+            DiplomaExplanation = explanationNode.Get<DiplomaExplanationScreenController>(),
         });
+        ShareController.CheckExternalShareApps();
+        AskFriendDialog.MainShareOptions = () => ShareController.ReturnListOfMainOptionsForShare(ShareController.CountryFromStore())
+            .Select(a => new AskFriendShareBtnController.ShareApp(a.appName, a.packageName, null)).ToList();
         controllers.Add(new EscapeController());
         controllers.Add(new KeyboardPlayController { SceneRoot = root });
         return root;

@@ -39,4 +39,19 @@ public static class TextIds
     public const int AskFriendText = 157;
     public const int OtherApps = 158;
     public const int Close = 213;
+
+    public const int DiplomaAppNameLine = 44;
+    public const int DiplomaSaved = 88;
+    public const int Credits = 129;
+    public const int NotNow = 146;
+    public const int DiplomaTitle = 192;
+    public const int AwardedTo = 193;
+    public const int Save = 194;
+    public const int EditName = 195;
+    public const int DiplomaExplanation = 196;
+    public const int TypeNameTitle = 197;
+    public const int TypeNameText = 198;
+    public const int YourName = 199;
+    public const int Done = 200;
+    public const int CreditsSubtitle = 201;
 }
