@@ -11,8 +11,10 @@ public static class CreditsScreenBuilder
 
     public static Node Build()
     {
-        var node = new Node("CreditsScreen").Stretch();
-        node.SortOrder = 500;
+        // The controller lives on the outer node, so the settings can reach it before the first opening.
+        var outer = new Node("CreditsScreen").Stretch();
+        outer.SortOrder = 500;
+        var node = outer.AddChild(new Node("Screen").Stretch());
         node.SetActive(false);
         node.Add(new Panel { Color = Theme.BackgroundTop, GradientBottom = Theme.BackgroundBottom });
         var dim = node.Add(new Button { PressedScale = 1f });
@@ -32,14 +34,15 @@ public static class CreditsScreenBuilder
         var scroll = list.Add(new ScrollView { WheelStep = 2 * Play.QuestionCreditsRowBuilder.Height });
         var content = list.AddChild(new Node("VerticalLayoutParrent") { Size = new System.Numerics.Vector2(0, 0) });
 
-        node.Add(new CreditsScreenController
+        outer.Add(new CreditsScreenController
         {
+            Screen = node,
             backgroundDimBtn = dim,
             VerticalLayoutParrent = content,
             Scroll = scroll,
             TitleText = title,
             SubtitleText = subtitle,
         });
-        return node;
+        return outer;
     }
 }

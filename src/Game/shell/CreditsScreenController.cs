@@ -21,6 +21,8 @@ public sealed class CreditsScreenController : Behaviour
 
     public static bool creditsScreenOpend;
 
+    /// <summary>What is shown while the credits are open.</summary>
+    public Node? Screen { get; set; }
     public Button? backgroundDimBtn { get; set; }
     public Node? VerticalLayoutParrent { get; set; }
     public ScrollView? Scroll { get; set; }
@@ -32,10 +34,14 @@ public sealed class CreditsScreenController : Behaviour
 
     public int RowCount { get; private set; }
 
+    public bool IsShown => Screen!.ActiveInHierarchy;
+
     private bool _built;
 
     protected override void OnCreated()
     {
+        creditsScreenOpend = false;
+        Wire.Required(this, Screen, nameof(Screen));
         Wire.Required(this, VerticalLayoutParrent, nameof(VerticalLayoutParrent));
         Wire.Required(this, Scroll, nameof(Scroll));
         EscapeController.Register(EscapeController.BackRow.Credits, () => creditsScreenOpend, () =>
@@ -48,7 +54,7 @@ public sealed class CreditsScreenController : Behaviour
     public void Activate(bool activate)
     {
         creditsScreenOpend = activate;
-        Node.SetActive(activate);
+        Screen!.SetActive(activate);
         if (!activate) return;
         if (!_built) BuildCredits();
         RefreshTexts();

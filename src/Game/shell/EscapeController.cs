@@ -27,6 +27,7 @@ public sealed class EscapeController : Behaviour
     /// <summary>The rows of the back chain, in the order they are tried.</summary>
     public enum BackRow
     {
+        ShareOptions = 0,
         Loader = 1,
         ResumeScreen = 2,
         Credits = 3,

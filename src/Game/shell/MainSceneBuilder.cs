@@ -28,6 +28,7 @@ public sealed class MainSceneBuilder : SceneBuilder
         root.AddChild(Economy.WheelOfFortuneBuilder.Build());
         root.AddChild(Startup.ChooseLanguagesScreenBuilder.Build());
         root.AddChild(CreditsScreenBuilder.Build());
+        root.AddChild(FunFactShareBuilder.Build());
         root.AddChild(CertificateBuilder.BuildShareBlocker());
 
         var dialogs = root.AddChild(new Node("Dialogs").Stretch());

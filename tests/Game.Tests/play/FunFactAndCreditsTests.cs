@@ -51,7 +51,10 @@ public class FunFactAndCreditsTests
         Assert.Equal("Fact 1", layout.FunFactText!.Text);
 
         game.Host.TapText("Share");
+        game.Host.RunFrames(4);
         Assert.True(File.Exists(FunFactScreenChildController.FunFactImagePath()));
-        Assert.NotEmpty(game.Opener.Started);
+        Assert.True(KestrelQuiz.Game.Shell.TakeFunFactScreenShot.takeFunFactScreenShot!.OptionsShown);
+        game.Host.Tap("MainScene/FunFactShare/Options/Wrap/DefaultShareOption");
+        Assert.Equal(Path.Combine(game.DataFolder, "share"), game.Opener.Started.Single());
     }
 }
