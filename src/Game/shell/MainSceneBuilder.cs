@@ -59,6 +59,7 @@ public sealed class MainSceneBuilder : SceneBuilder
         AskFriendDialog.MainShareOptions = () => ShareController.ReturnListOfMainOptionsForShare(ShareController.CountryFromStore())
             .Select(a => new AskFriendShareBtnController.ShareApp(a.appName, a.packageName, null)).ToList();
         controllers.Add(new EscapeController());
+        controllers.Add(new IphoneXAspectRatioPatch { SceneRoot = root });
         controllers.Add(new KeyboardPlayController { SceneRoot = root });
         return root;
     }

@@ -173,4 +173,23 @@ public class DiplomaTests
         game.Host.Tap(Certificate + "/AppButtons/TwitterBtn");
         Assert.StartsWith("https://twitter.com/intent/tweet?text=Think%20you%20know", game.Opener.Started[^1]);
     }
+
+    [Fact]
+    public void Gallery_IsTheXdgPicturesFolder_WhenTheDesktopNamesOne()
+    {
+        var saved = Environment.GetEnvironmentVariable("XDG_PICTURES_DIR");
+        try
+        {
+            Environment.SetEnvironmentVariable("XDG_PICTURES_DIR", "/tmp/kestrel-pictures");
+            Assert.Equal("/tmp/kestrel-pictures", FolderShareSheet.DefaultGalleryRoot());
+            Environment.SetEnvironmentVariable("XDG_PICTURES_DIR", "relative/path");
+            Assert.NotEqual("relative/path", FolderShareSheet.DefaultGalleryRoot());
+            Environment.SetEnvironmentVariable("XDG_PICTURES_DIR", null);
+            Assert.True(Path.IsPathFullyQualified(FolderShareSheet.DefaultGalleryRoot()));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_PICTURES_DIR", saved);
+        }
+    }
 }
