@@ -73,7 +73,8 @@ public sealed class TextInput : Behaviour, IPointerTarget, ITextTarget
     private void Refresh()
     {
         if (Display == null) return;
-        var shown = DisplayFormat == null ? Text : DisplayFormat(Text);
-        Display.Text = Text.Length == 0 && !Focused ? Placeholder : shown + (Focused ? "|" : "");
+        // The caret goes through the format too, so right-to-left text shows it at its logical end.
+        var raw = Focused ? Text + "|" : Text;
+        Display.Text = Text.Length == 0 && !Focused ? Placeholder : DisplayFormat == null ? raw : DisplayFormat(raw);
     }
 }

@@ -10,7 +10,8 @@ namespace KestrelQuiz.Game.Shell;
 public static class CertificateBuilder
 {
     public const float CardWidth = 940f;
-    public const float CardHeight = 1160f;
+    // 1080 high: the picture of the certificate stays within 1080 pixels at canvas scale.
+    public const float CardHeight = 1080f;
     public const float CardTop = 250f;
 
     public static readonly Color Paper = Color.Hex("#FFF8E7");
@@ -27,7 +28,7 @@ public static class CertificateBuilder
 
         var apps = node.AddChild(UiFactory.Row("AppButtons", CardTop + CardHeight + 40, 130, 70));
         var instagram = apps.AddChild(AppButton("InstagramBtn", "Instagram", Color.Hex("#C13584"), 0.17f));
-        var facebook = apps.AddChild(AppButton("FacebookBtn", "Facebook", Color.Hex("#1877F2"), 0.5f));
+        var facebook = apps.AddChild(AppButton("FacebookBtn", "Facebook", Color.Hex("#145DBF"), 0.5f));
         var twitter = apps.AddChild(AppButton("TwitterBtn", "X", Color.Hex("#14171A"), 0.83f));
 
         var save = node.AddChild(UiFactory.Button("SaveBtn", "", Theme.Accent, Theme.Ink, 300, 140, 0.2f, 0f, CardTop + CardHeight + 260));
@@ -88,31 +89,32 @@ public static class CertificateBuilder
         card.AddChild(new Node("InnerFrame").Stretch(34, 34, 34, 34)).Add(new Panel { Color = Color.Clear, CornerRadius = 14, BorderColor = Gold, BorderWidth = 3 });
 
         var view = new DiplomaCertificateView { WithName = withName, Preview = preview };
-        var seal = card.AddChild(UiFactory.Box("Seal", 0.5f, 0f, 150, 150, 0, 140));
+        var seal = card.AddChild(UiFactory.Box("Seal", 0.5f, 0f, 140, 140, 0, 130));
         seal.Add(new Picture { Color = Theme.Accent, Ellipse = true });
         seal.AddChild(new Node("Ring").Stretch(14, 14, 14, 14)).Add(new Picture { Color = Gold, Ellipse = true, RingThickness = 6 });
+        seal.AddChild(UiFactory.Text("Star", "★", 70, RankInk));
 
-        view.TitleText = Line(card, "Title", 230, 120, 92, Theme.Ink, bold: true);
-        float y = 360;
+        view.TitleText = Line(card, "Title", 205, 110, 88, Theme.Ink, bold: true);
+        float y = 325;
         if (withName)
         {
-            view.AwardedToText = Line(card, "AwardedTo", y, 60, 42, Theme.InkSoft);
-            view.textDisplay = Line(card, "Name", y + 64, 150, 76, Theme.Ink, bold: true, wrap: true);
-            y += 230;
+            view.AwardedToText = Line(card, "AwardedTo", y, 56, 42, Theme.InkSoft);
+            view.textDisplay = Line(card, "Name", y + 56, 140, 72, Theme.Ink, bold: true, wrap: true);
+            y += 215;
         }
-        else y += 40;
-        view.currentPlayerStatus = Line(card, "Status", y, 110, 70, RankInk, bold: true);
-        view.AppNameText = Line(card, "AppName", y + 110, 110, 40, Theme.InkSoft, wrap: true);
+        else y += 95;
+        view.currentPlayerStatus = Line(card, "Status", y, 100, 68, RankInk, bold: true);
+        view.AppNameText = Line(card, "AppName", y + 100, 100, 40, Theme.InkSoft, wrap: true);
         if (!preview)
         {
-            view.ScoreText = Line(card, "Score", y + 240, 70, 50, Theme.Ink, bold: true);
-            var chips = card.AddChild(UiFactory.Row("Outcomes", y + 330, 80, 80));
+            view.ScoreText = Line(card, "Score", y + 215, 64, 48, Theme.Ink, bold: true);
+            var chips = card.AddChild(UiFactory.Row("Outcomes", y + 295, 76, 80));
             view.CorrectText = Chip(chips, "Correct", 0.125f, Theme.CorrectDeep);
             view.WrongText = Chip(chips, "Wrong", 0.375f, Theme.WrongDeep);
             view.SkippedText = Chip(chips, "Skipped", 0.625f, Theme.InkSoft);
             view.TimedOutText = Chip(chips, "TimedOut", 0.875f, RankInk);
         }
-        view.DateText = Line(card, "Date", CardHeight - 130, 60, 38, Theme.InkSoft);
+        view.DateText = Line(card, "Date", CardHeight - 115, 56, 38, Theme.InkSoft);
         card.Add(view);
         return card;
     }
@@ -124,7 +126,7 @@ public static class CertificateBuilder
     // A count with a coloured mark before it: the four outcomes read without words in any language.
     private static Label Chip(Node row, string name, float at, Color ink)
     {
-        var chip = row.AddChild(new Node(name) { AnchorMin = new(at - 0.12f, 0), AnchorMax = new(at + 0.12f, 1), Pivot = new(0.5f, 0.5f) });
+        var chip = row.AddChild(new Node(name) { AnchorMin = new(at - 0.11f, 0), AnchorMax = new(at + 0.11f, 1), Pivot = new(0.5f, 0.5f), Size = System.Numerics.Vector2.Zero });
         chip.Add(new Panel { Color = Color.Hex("#FFFFFF"), CornerRadius = 40, BorderColor = ink, BorderWidth = 4 });
         chip.AddChild(UiFactory.Box("Mark", 0f, 0.5f, 28, 28, 36, 0)).Add(new Picture { Color = ink, Ellipse = true });
         return chip.AddChild(new Node("Count").Stretch(56, 4, 12, 4)).Add(new Label { FontSize = 40, Bold = true, Color = ink, ShrinkToFit = true, MinFontSize = 20 });

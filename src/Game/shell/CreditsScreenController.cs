@@ -73,7 +73,8 @@ public sealed class CreditsScreenController : Behaviour
     {
         _built = true;
         backgroundDimBtn?.AddListener(() => { });
-        var width = VerticalLayoutParrent!.Size.X > 0 ? VerticalLayoutParrent.Size.X : Stage.CanvasWidth - 120;
+        // The list spans the canvas less its side insets; rows keep a margin inside it.
+        var width = (VerticalLayoutParrent!.Size.X > 0 ? VerticalLayoutParrent.Size.X : Stage.CanvasWidth - 2 * CreditsScreenBuilder.SideInset) - 40;
         var number = 0;
         foreach (var id in QuestionsController.questionSchedule)
         {
