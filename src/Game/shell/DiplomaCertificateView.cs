@@ -51,7 +51,7 @@ public sealed class DiplomaCertificateView : Behaviour
         {
             Set(AwardedToText, XmlParserController.ReturnLocalizedText(TextIds.AwardedTo, true));
             var name = Preview ? PlayerPrefs.GetString(FbUserNameKey, "") : DiplomaName.returnUserEnteredName();
-            Set(textDisplay, ArabicShaper.Shape(name.Trim()));
+            Set(textDisplay, DiplomaName.ForDisplay(name.Trim()));
         }
         var culture = Language.CultureOfSelectedLanguage();
         Set(DateText, ArabicShaper.Shape(GameClock.Now.ToString("D", culture)));

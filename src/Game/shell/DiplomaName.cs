@@ -28,6 +28,18 @@ public static class DiplomaName
     }
 
     /// <summary>
+    /// The name in the order the renderer draws: Arabic joined and turned, Hebrew turned, any other
+    /// script as typed. A name may be right-to-left whatever the interface language is.
+    /// </summary>
+    public static string ForDisplay(string name)
+    {
+        if (Startup.ArabicJoining.ContainsJoiningLetter(name)) return Startup.ArabicShaper.Shape(name);
+        foreach (var c in name)
+            if (c is >= '\u0590' and <= '\u05FF' or >= '\uFB1D' and <= '\uFB4F') return Startup.RightToLeftLine.ToVisual(name);
+        return name;
+    }
+
+    /// <summary>
     /// The name as it may be stored: control characters out, at most <see cref="MaxLength"/> text
     /// elements (an emoji or a letter with its marks is never cut in half).
     /// </summary>

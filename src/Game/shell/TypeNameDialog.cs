@@ -32,7 +32,7 @@ public sealed class TypeNameDialog : AbstractDialog
         Wire.Required(this, noThanksBtn, nameof(noThanksBtn));
         Wire.Required(this, enterBtn, nameof(enterBtn));
         textbox!.MaxLength = DiplomaName.MaxLength;
-        textbox.DisplayFormat = ArabicShaper.Shape;
+        textbox.DisplayFormat = DiplomaName.ForDisplay;
     }
 
     protected override void OnFirstShown()

@@ -94,6 +94,7 @@ public class DiplomaTests
     [Theory]
     [InlineData("", "")]
     [InlineData("محمد علي", "محمد علي")]
+    [InlineData("שרה כהן", "שרה כהן")]
     [InlineData("Ana 👩‍👩‍👧 🎓", "Ana 👩‍👩‍👧 🎓")]
     [InlineData("\u0001\u200F\uE000 名前", "\u200F\uE000 名前")]
     public void BadNames_AreKeptWhole_AndTheCertificateStaysInsideItsFrame(string typed, string stored)
@@ -103,10 +104,21 @@ public class DiplomaTests
         game.Host.RunFrames(2);
         game.Host.Type(typed);
         Assert.Equal(stored, DiplomaName.returnUserEnteredName());
+        if (stored.Length > 0)
+        {
+            // Right-to-left names are drawn turned; the caret is at their logical end.
+            var shown = TypeNameDialog.typeNameDialog!.textbox!.Display!.Text;
+            Assert.Equal(DiplomaName.ForDisplay(stored + "|"), shown);
+        }
         game.Host.PressKey(Key.Backspace);
         game.Host.PressKey(Key.Enter);
         AssertInsideFrame(game);
     }
+
+    [Theory]
+    [InlineData("שרה", "הרש")]
+    [InlineData("Ana 2", "Ana 2")]
+    public void NamesAreDrawnInVisualOrder(string name, string drawn) => Assert.Equal(drawn, DiplomaName.ForDisplay(name));
 
     [Fact]
     public void TwoHundredCharacters_AreCutToTheNameLength_BackspaceRemovesAWholeEmoji()
