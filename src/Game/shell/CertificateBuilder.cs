@@ -103,6 +103,7 @@ public static class CertificateBuilder
             y += 215;
         }
         else y += 95;
+        if (preview) y += 130; // no counts on a preview: its lines sit in the middle of the sheet
         view.currentPlayerStatus = Line(card, "Status", y, 100, 68, RankInk, bold: true);
         view.AppNameText = Line(card, "AppName", y + 100, 100, 40, Theme.InkSoft, wrap: true);
         if (!preview)
