@@ -54,4 +54,5 @@ public static class TextIds
     public const int YourName = 199;
     public const int Done = 200;
     public const int CreditsSubtitle = 201;
+    public const int SpinTheWheel = 164;
 }

@@ -204,4 +204,25 @@ public class DiplomaTests
             Environment.SetEnvironmentVariable("XDG_PICTURES_DIR", saved);
         }
     }
+
+    [Fact]
+    public void Header_ShowsCollectWhileTheSpinIsReady_ThenTheTimeLeft_AndReadyAgainAfterTheHour()
+    {
+        using var game = AtTheEnd();
+        ScreenController.screenController!.ActivateCertificateScreen();
+        game.Host.RunFrames(2);
+        const string bonus = "MainScene/Header/CertificateHeader/Bonus";
+        Assert.True(game.Host.Get(bonus + "/CollectPart").ActiveInHierarchy);
+        Assert.False(game.Host.Get(bonus + "/TimerPart").ActiveInHierarchy);
+
+        LifeBonusController.CollectBonus();
+        game.Host.RunSeconds(0.6f);
+        Assert.True(game.Host.Get(bonus + "/TimerPart").ActiveInHierarchy);
+        Assert.Equal("01:00:00", game.Host.Get(bonus + "/TimerPart/BonusTimer").Get<Label>()!.Text);
+
+        game.Host.Wall.Advance(TimeSpan.FromMinutes(59) + TimeSpan.FromSeconds(59.5));
+        game.Host.RunSeconds(0.6f);
+        Assert.True(game.Host.Get(bonus + "/CollectPart").ActiveInHierarchy);
+        Assert.Equal(LifeBonusController.BonusState.BonusNotCollected, LifeBonusController.getBonusState());
+    }
 }
