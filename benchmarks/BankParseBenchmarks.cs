@@ -11,8 +11,9 @@ namespace KestrelQuiz.Benchmarks;
 /// <summary>
 /// The parse of a whole bank as the start-up runs it: records built, the per-question stored
 /// values read and written, and the one save at the end, on the real store. A later start finds
-/// every per-question value stored by an earlier parse; a first start finds only the bank. Beside
-/// them the bare reader pass over the same bytes, the floor any parse stands on.
+/// what an earlier parse stored; a first start finds only the bank; a start with progress finds
+/// besides an answer state and a picture state stored for every question, as after a whole game.
+/// Beside them the bare reader pass over the same bytes, the floor any parse stands on.
 /// </summary>
 [MemoryDiagnoser]
 public class BankParseBenchmarks
@@ -23,11 +24,13 @@ public class BankParseBenchmarks
     private SqlitePreferenceStore? _store;
     private SqlitePreferenceStore? _firstStartStore;
     private string _firstStartFolder = "";
+    private SqlitePreferenceStore? _progressStore;
+    private string _progressFolder = "";
 
     [Params(300, 10_000, 100_000)]
     public int Questions { get; set; }
 
-    [GlobalSetup]
+    [GlobalSetup(Targets = new[] { nameof(Parse), nameof(ParseFirstStart), nameof(ReaderPass) })]
     public void Setup()
     {
         _folder = Path.Combine(Path.GetTempPath(), "kestrel-bench-" + Guid.NewGuid().ToString("N"));
@@ -44,19 +47,52 @@ public class BankParseBenchmarks
         QuestionsController.ParseAllQuestionsFromJson();
     }
 
+    // Its own setup: a second store of this size in the process would slow the others' collections.
+    [GlobalSetup(Target = nameof(ParseWithProgress))]
+    public void SetupWithProgress()
+    {
+        Setup();
+        _store!.Dispose();
+        _store = null;
+        _progressFolder = Path.Combine(Path.GetTempPath(), "kestrel-bench-progress-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(_progressFolder);
+        _progressStore = SqlitePreferenceStore.Open(_progressFolder);
+        PlayerPrefs.Install(_progressStore);
+        JsonController.StoreJsonInMemory("ENGLISH", _bank);
+        QuestionsController.ParseAllQuestionsFromJson();
+        // Written straight to the store and saved once: the game's setters would save each value alone.
+        foreach (var item in QuestionsController.questionsDictionary.Values)
+        {
+            _progressStore.SetInt(item.Question.returnPrefsKeyForQuestionState(), (int)QuestionModel.QuestionState.QuestionAnswerd);
+            _progressStore.SetInt(item.Question.returnPrefsKeyForQuestionImageState(), (int)QuestionModel.QuestionImageState.QuestionImageDownloaded);
+        }
+        _progressStore.Save();
+    }
+
     [GlobalCleanup]
     public void Cleanup()
     {
         _store?.Dispose();
         Directory.Delete(_folder, recursive: true);
+        _progressStore?.Dispose();
+        if (_progressFolder.Length > 0) Directory.Delete(_progressFolder, recursive: true);
         DropFirstStartStore();
     }
 
-    /// <summary>A later start: every per-question value is already stored.</summary>
+    /// <summary>A later start: the store holds the bank and what an earlier parse stored.</summary>
     [Benchmark]
     public int Parse()
     {
         PlayerPrefs.Install(_store!);
+        QuestionsController.ParseAllQuestionsFromJson();
+        return QuestionsController.questionsDictionary.Count;
+    }
+
+    /// <summary>A later start after a whole game: two stored values for every question.</summary>
+    [Benchmark]
+    public int ParseWithProgress()
+    {
+        PlayerPrefs.Install(_progressStore!);
         QuestionsController.ParseAllQuestionsFromJson();
         return QuestionsController.questionsDictionary.Count;
     }

@@ -11,14 +11,15 @@ namespace KestrelQuiz.Desktop.Automation;
 /// <summary>
 /// Carries out one command line against a host, on the main thread between frames:
 /// tree, tap PATH | tap text:TEXT, back, type TEXT, key NAME, step N, wait SECONDS, clock +SECONDS,
-/// shot FILE.png, capture FILE.png [PATH], pref KEY, pause, resume, focus on|off, quit. Faults of game
+/// shot FILE.png, capture FILE.png [PATH], pref KEY, ads, pause, resume, focus on|off, quit. Faults of game
 /// code since the last answer ride on the next one.
 /// </summary>
 public sealed class AutomationCommands
 {
     public const int MaxFrames = 1_000_000;
     public const double MaxWaitSeconds = 3600;
-    private const string Known = "tree, tap, back, type, key, step, wait, clock, shot, capture, pref, pause, resume, focus, quit";
+    private const string Known = "tree, tap, back, type, key, step, wait, clock, shot, capture, pref, ads, pause, resume, focus, quit";
+    public static readonly TimeSpan AdsSettleTime = TimeSpan.FromSeconds(10);
 
     private readonly IAutomationHost _host;
     /// <summary>Faults listed on one answer; a window faulting every frame between two commands lists only the first ones.</summary>
@@ -72,6 +73,7 @@ public sealed class AutomationCommands
                 "shot" => Shot(argument.Trim()),
                 "capture" => Capture(argument.Trim()),
                 "pref" => Pref(argument.Trim()),
+                "ads" => Ads(),
                 "pause" => AppPause(true),
                 "resume" => AppPause(false),
                 "focus" => Focus(argument.Trim()),
@@ -84,6 +86,36 @@ public sealed class AutomationCommands
             Log.Error($"Command '{text}' failed: {e}");
             return AutomationReply.Error($"{e.GetType().Name}: {e.Message}");
         }
+    }
+
+    /// <summary>
+    /// The ad network's answers are real-time and off the main thread, while commands step frames
+    /// at once: this waits until the network has answered everything asked so far, runs a frame so
+    /// the answers reach the game, and reports each placement's state and the house ad on screen.
+    /// </summary>
+    private AutomationReply Ads()
+    {
+        var network = AdsServices.Ads.IsInstalled ? AdsServices.Ads.Current as SimulatedAdNetwork : null;
+        var settled = network?.WaitIdle(AdsSettleTime) ?? true;
+        _host.RunFrame();
+        var placements = Game.Ads.AdsManager.Instance?.AllGameAds.ToDictionary(p => p.Key.ToString(), p => p.Value.State.ToString()) ?? new();
+        var houseAd = Game.Ads.HouseAdScreenController.houseAdScreenController;
+        return AutomationReply.Ok(w =>
+        {
+            w.WriteBoolean("settled", settled);
+            w.WriteStartObject("placements");
+            foreach (var (name, state) in placements) w.WriteString(name, state);
+            w.WriteEndObject();
+            if (houseAd?.Current is { } show)
+            {
+                w.WriteString("shown", show.Format.ToString());
+                w.WriteBoolean("canClose", houseAd.CanClose);
+            }
+            else
+            {
+                w.WriteNull("shown");
+            }
+        });
     }
 
     private AutomationReply Tree()
@@ -141,6 +173,11 @@ public sealed class AutomationCommands
 
     private AutomationReply Press(Key key)
     {
+        if (_host.WindowKey(key))
+        {
+            _host.RunFrame();
+            return AutomationReply.Ok(w => w.WriteString("key", key.ToString()));
+        }
         Engine.PendingInput.KeysDown.Add(key);
         _host.RunFrame();
         Engine.PendingInput.KeysUp.Add(key);

@@ -17,4 +17,7 @@ public interface IAutomationHost
 
     /// <summary>Draws the current frame and writes it as a PNG file; an error text when it cannot.</summary>
     string? SaveShot(string path);
+
+    /// <summary>A key the window keeps for itself (F11); true when it took it, so the game never sees it.</summary>
+    bool WindowKey(Engine.Input.Key key) => false;
 }

@@ -14,8 +14,9 @@ public sealed class DesktopOptions
           --network STATE      force the network state: wifi, cellular or offline
           --lang CODE          device language, a two-letter code such as en, fr, ar, th
           --settings PATH      settings file (default settings.json beside the program)
-          --width W            window width in pixels (default 540)
-          --height H           window height in pixels (default 960)
+          --width W            window width in pixels (default 540, or the size the window had
+                               when the game last closed)
+          --height H           window height in pixels (default 960, or as remembered)
           --automation         read commands from standard input, answer JSON lines on standard output
           --headless           no window; needs --automation
           --demo-scripts       show a sample of every script and shape over the game (developer aid)
@@ -33,6 +34,9 @@ public sealed class DesktopOptions
     public string? SettingsPath { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
+
+    /// <summary>The size came from the command line: it wins over the remembered window.</summary>
+    public bool SizeGiven { get; private set; }
     public bool Automation { get; private set; }
     public bool Headless { get; private set; }
     public bool DemoScripts { get; private set; }
@@ -76,8 +80,8 @@ public sealed class DesktopOptions
                     if (!File.Exists(s)) throw new UsageException($"settings file '{s}' does not exist");
                     o.SettingsPath = s;
                     break;
-                case "--width": o.Width = Size(arg, Value()); break;
-                case "--height": o.Height = Size(arg, Value()); break;
+                case "--width": o.Width = Size(arg, Value()); o.SizeGiven = true; break;
+                case "--height": o.Height = Size(arg, Value()); o.SizeGiven = true; break;
                 case "--automation": o.Automation = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--demo-scripts": o.DemoScripts = true; break;
@@ -107,6 +111,7 @@ public sealed class DesktopOptions
             Opener = opener,
             ShareSheet = new FolderShareSheet(DataDir, opener, FolderShareSheet.DefaultGalleryRoot()),
             Store = Store,
+            PictureDecoder = new Rendering.StbPictureDecoder(),
         };
     }
 

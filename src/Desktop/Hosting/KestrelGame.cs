@@ -60,6 +60,7 @@ public sealed class KestrelGame : Microsoft.Xna.Framework.Game, IAutomationHost
     private bool _drawnOnce;
     private bool _gameStarted;
     private bool _gameDrawn;
+    private WindowPlacement? _windowed;
 
     public KestrelGame(DesktopOptions options, AutomationChannel? channel)
     {
@@ -101,6 +102,7 @@ public sealed class KestrelGame : Microsoft.Xna.Framework.Game, IAutomationHost
         Window.KeyUp += (_, e) => OnKey(e.Key, down: false);
         Activated += (_, _) => OnFocus(true);
         Deactivated += (_, _) => OnFocus(false);
+        RestorePlacement();
         OnResized();
 
         _capture = new CanvasCapture(GraphicsDevice, _renderer, () => Engine.Stage);
@@ -181,6 +183,13 @@ public sealed class KestrelGame : Microsoft.Xna.Framework.Game, IAutomationHost
     public void RunFrame() => Engine.Step(Step);
 
     public void MoveWallClock(TimeSpan by) => _wall.Offset += by;
+
+    public bool WindowKey(EngineKey key)
+    {
+        if (key != EngineKey.F11) return false;
+        ToggleFullScreen();
+        return true;
+    }
 
     public string? SaveShot(string path)
     {
@@ -318,6 +327,13 @@ public sealed class KestrelGame : Microsoft.Xna.Framework.Game, IAutomationHost
 
     private void OnKey(Keys key, bool down)
     {
+        // F11 belongs to the window, not to the game.
+        if (key == Keys.F11)
+        {
+            if (down && _held.Add(key)) ToggleFullScreen();
+            else if (!down) _held.Remove(key);
+            return;
+        }
         var mapped = KeyMap.ToEngine(key);
         if (down)
         {
@@ -386,10 +402,64 @@ public sealed class KestrelGame : Microsoft.Xna.Framework.Game, IAutomationHost
         }
     }
 
+    /// <summary>Full screen on the desktop's own mode (no mode switch), and back to the window it was.</summary>
+    private void ToggleFullScreen()
+    {
+        if (!_graphics.IsFullScreen)
+        {
+            _windowed = CurrentPlacement();
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            _graphics.HardwareModeSwitch = false;
+            _graphics.PreferredBackBufferWidth = mode.Width;
+            _graphics.PreferredBackBufferHeight = mode.Height;
+            _graphics.IsFullScreen = true;
+            _graphics.ApplyChanges();
+        }
+        else
+        {
+            _graphics.IsFullScreen = false;
+            ApplyPlacement(_windowed ?? CurrentPlacement());
+        }
+        OnResized();
+        var b = Window.ClientBounds;
+        Log.Info($"{(_graphics.IsFullScreen ? "Full screen" : "Windowed")}: {b.Width} x {b.Height}");
+    }
+
+    private WindowPlacement CurrentPlacement()
+    {
+        var b = Window.ClientBounds;
+        return new WindowPlacement(Window.Position.X, Window.Position.Y, b.Width, b.Height);
+    }
+
+    /// <summary>The window where it was when the game last closed, unless the command line gave a size.</summary>
+    private void RestorePlacement()
+    {
+        if (_options.SizeGiven) return;
+        var remembered = WindowPlacement.Load(WindowPlacement.PathIn(_options.DataDir));
+        if (remembered == null) return;
+        var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        ApplyPlacement(remembered.FitTo(mode.Width, mode.Height));
+    }
+
+    private void ApplyPlacement(WindowPlacement p)
+    {
+        _graphics.PreferredBackBufferWidth = p.Width;
+        _graphics.PreferredBackBufferHeight = p.Height;
+        _graphics.ApplyChanges();
+        Window.Position = new Point(p.X, p.Y);
+    }
+
+    private void RememberPlacement()
+    {
+        var p = _graphics.IsFullScreen ? _windowed : CurrentPlacement();
+        if (p is { Width: > 0, Height: > 0 } && !_paused) p.Save(WindowPlacement.PathIn(_options.DataDir));
+    }
+
     private void ShutDownGame()
     {
         if (_shutDown || !_gameStarted) return;
         _shutDown = true;
+        RememberPlacement();
         GameBootstrap.Shutdown();
         _stats?.Write();
     }

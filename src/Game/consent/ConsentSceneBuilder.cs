@@ -14,6 +14,7 @@ public sealed class ConsentSceneBuilder : SceneBuilder
     {
         var root = new Node(Name).Stretch();
         root.Add(new Panel { Color = Theme.BackgroundTop, GradientBottom = Theme.BackgroundBottom });
+        root.Add(new GDPRController { neutralAgeRequired = Platform.GameSettings.Current.NeutralAgeRequired });
         root.Add(new ConsentSceneController());
         return root;
     }

@@ -15,6 +15,7 @@ public sealed class AndroidHintTestNotEnoughLivesDialog : OutOfLivesDialog
     public override DialogsController.DialogMode Mode => DialogsController.DialogMode.AndroidHintTestNotEnoughLives;
 
     protected override VideoController.VideoLocationType VideoLocation => VideoController.VideoLocationType.DLG_NOMORE_LIV_FB_TEST;
+    protected override InterstitialController.InterstitialLocationType CollectLocation => InterstitialController.InterstitialLocationType.ANDROID_HINT_TEST_COLLECT_LIFE_DIALOG_NOMORE_LIFE;
     protected override int VideoLives => VideoReward;
     protected override AppEventHelper.PlacementTypeForLog VideoPlacement => AppEventHelper.PlacementTypeForLog.DialogNoMoreLivesFBTest;
 }

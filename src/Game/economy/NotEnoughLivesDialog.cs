@@ -24,6 +24,7 @@ public sealed class NotEnoughLivesDialog : OutOfLivesDialog
     public override DialogsController.DialogMode Mode => DialogsController.DialogMode.NotEnoughLives;
 
     protected override VideoController.VideoLocationType VideoLocation => VideoController.VideoLocationType.DLG_NOMORE_LIV;
+    protected override InterstitialController.InterstitialLocationType CollectLocation => InterstitialController.InterstitialLocationType.COLLE_LIFE_DIALOG_NOMORE_LIFE;
     protected override int VideoLives => VideoReward;
     protected override AppEventHelper.PlacementTypeForLog VideoPlacement => AppEventHelper.PlacementTypeForLog.DialogNoMoreLives;
 

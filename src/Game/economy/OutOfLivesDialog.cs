@@ -37,6 +37,7 @@ public abstract class OutOfLivesDialog : AbstractDialog
     public float lastUpdateTime { get; private set; }
 
     protected abstract VideoController.VideoLocationType VideoLocation { get; }
+    protected abstract InterstitialController.InterstitialLocationType CollectLocation { get; }
     protected abstract int VideoLives { get; }
     protected abstract AppEventHelper.PlacementTypeForLog VideoPlacement { get; }
 
@@ -61,6 +62,7 @@ public abstract class OutOfLivesDialog : AbstractDialog
     protected override void OnShown()
     {
         localizedFreLifeText = FreeLifeText();
+        AdsManager.Instance?.LoadAd(GameAds.instance.RewardedShop);
         base.OnShown();
         Refresh();
     }
@@ -127,8 +129,9 @@ public abstract class OutOfLivesDialog : AbstractDialog
     private void CollectBonusClicked()
     {
         Click();
-        // The interstitial step before the wheel comes with the ad layer; without it the wheel opens at once.
-        CollectBonus();
+        // The collect locations pass through the interstitial step, which opens the wheel at once.
+        if (InterstitialController.interstitialController is { } pacing) pacing.ShowInterstitial(CollectLocation);
+        else CollectBonus();
     }
 
     /// <summary>Shows the wheel of fortune, which closes the dialogs as it opens.</summary>

@@ -55,6 +55,8 @@ public abstract class StreakRewardDialog : AbstractDialog
     protected override void OnShown()
     {
         base.OnShown();
+        AdsManager.Instance?.LoadAd(VideoLocation == VideoController.VideoLocationType.FIVE_IN_ROW
+            ? GameAds.instance.RewardedDoubleRewardHint : GameAds.instance.RewardedDoubleRewardLife);
         hideVideoOffer = false;
         WatchVideoAd!.Interactable = true;
         ContinueBtn!.Interactable = true;

@@ -92,7 +92,7 @@ public sealed class WheelOfFortuneScreenController : Behaviour
         Screen!.SetActive(true);
         if (TitleText != null) TitleText.Text = XmlParserController.ReturnLocalizedText(EconomyTexts.WheelTitle, true);
         if (PlayText != null) PlayText.Text = XmlParserController.ReturnLocalizedText(EconomyTexts.Play, true);
-        // The spin-again video's placement is loaded here once the ad layer exists.
+        Ads.AdsManager.Instance?.LoadAd(Ads.GameAds.instance.RewardedOnSpinAgain);
         var autoStart = LifeBonusController.getBonusState() == LifeBonusController.BonusState.BonusNotCollected;
         if (autoStart) WheelPrizeRecord.TakeFreeSpin();
         ResetTheScreenState(autoStart, false);

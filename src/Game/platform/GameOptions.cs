@@ -20,6 +20,9 @@ public sealed class GameOptions
     /// <summary>Developer keys on (Z and X walk the languages); off for players, who type letters.</summary>
     public bool Developer { get; init; }
 
+    /// <summary>What checks downloaded pictures; null takes the structure check, which decodes nothing.</summary>
+    public IPictureDecoder? PictureDecoder { get; init; }
+
     /// <summary>Use an in-memory preference store instead of the file in the data folder.</summary>
     public bool InMemoryStore { get; init; }
 
@@ -30,4 +33,7 @@ public sealed class GameOptions
     public IScreenCapture? ScreenCapture { get; init; }
     public IUrlOpener? Opener { get; init; }
     public IShareSheet? ShareSheet { get; init; }
+
+    /// <summary>The ads service; the simulated network over the house-ad screen when absent.</summary>
+    public IAdsService? Ads { get; init; }
 }

@@ -26,6 +26,48 @@ public sealed class GameSettings
     /// <summary>A bank download longer than this is given up while it streams: a few MB above the largest shipped bank.</summary>
     public long MaxBankDownloadBytes { get; set; } = 4 * 1024 * 1024;
 
+    /// <summary>Where the remote-configuration document is fetched from; empty fetches nothing.</summary>
+    public string RemoteConfigUrl { get; set; } = "";
+
+    public const long DefaultMaxRemoteConfigBytes = 64 * 1024;
+    public const double DefaultRemoteConfigTimeoutSeconds = 10;
+
+    /// <summary>A remote-configuration document longer than this is refused: the real one is a few hundred bytes.</summary>
+    public long MaxRemoteConfigBytes { get; set; } = DefaultMaxRemoteConfigBytes;
+
+    /// <summary>A fetch that has not answered by then counts as failed.</summary>
+    public double RemoteConfigTimeoutSeconds { get; set; } = DefaultRemoteConfigTimeoutSeconds;
+
+    /// <summary>Where recorded analytics events are posted; empty keeps them in the data folder only.</summary>
+    public string AnalyticsCollectorUrl { get; set; } = "";
+
+    /// <summary>How often new analytics records are posted to the collector.</summary>
+    public double AnalyticsUploadSeconds { get; set; } = 30;
+
+    /// <summary>Whether the consent scene asks the player's age (a player under 13 then gets no analytics).</summary>
+    public bool NeutralAgeRequired { get; set; }
+
+    /// <summary>
+    /// Where question pictures are fetched: "{ID}" is replaced by the question ID. Empty takes each
+    /// question's own picture address from the bank.
+    /// </summary>
+    public string PictureUrlPattern { get; set; } = "";
+
+    /// <summary>A picture download longer than this is given up while it streams (a 512-pixel picture is far smaller).</summary>
+    public long MaxPictureDownloadBytes { get; set; } = 2 * 1024 * 1024;
+
+    /// <summary>Seconds (real time) one picture may take before it is given up and the next one is tried.</summary>
+    public float PictureDownloadTimeoutSeconds { get; set; } = 15f;
+
+    /// <summary>The IP-geolocation service: a GET answers a JSON object with "countryCode". Empty: no detection.</summary>
+    public string CountryServiceUrl { get; set; } = "";
+
+    /// <summary>Seconds (real time) the country request may take before it counts as failed.</summary>
+    public float CountryRequestTimeoutSeconds { get; set; } = 10f;
+
+    /// <summary>The simulated ad network: latency, fill rate, the fault it plays and the house ads' timings.</summary>
+    public AdsSimulationSettings Ads { get; set; } = new();
+
     public bool TwoLanguageModel { get; set; }
     public string DefaultLanguage { get; set; } = "ENGLISH";
 

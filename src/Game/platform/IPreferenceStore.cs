@@ -15,6 +15,22 @@ public interface IPreferenceStore
     void SetString(string key, string value);
     bool HasKey(string key);
 
+    /// <summary>
+    /// <see cref="GetInt(string, int)"/> by a key given as characters. A caller that builds many keys
+    /// (the bank parse, three a question) keeps them in a buffer; a store that can look a key up by
+    /// its characters makes no string for it.
+    /// </summary>
+    int GetInt(ReadOnlySpan<char> key, int defaultValue) => GetInt(key.ToString(), defaultValue);
+
+    /// <summary><see cref="SetInt(string, int)"/> by a key given as characters; a string is made only when the value changes.</summary>
+    void SetInt(ReadOnlySpan<char> key, int value) => SetInt(key.ToString(), value);
+
+    /// <summary>
+    /// Every key with its value, for a caller that would otherwise look up many keys of which few are
+    /// stored (the bank parse); null when the store cannot list them. Not to be held across a write.
+    /// </summary>
+    IEnumerable<KeyValuePair<string, PrefValue>>? Entries => null;
+
     /// <summary>The stored value with its kind, for tools that show the store (the automation's pref).</summary>
     bool TryGet(string key, out PrefValue value);
     void DeleteKey(string key);

@@ -5,11 +5,12 @@ namespace KestrelQuiz.Game.Platform;
 /// <summary>
 /// Reachability read from the machine's network interfaces: an operational interface other than
 /// loopback counts as a local-area network (a desktop has no carrier network). Checked at most
-/// once a second, because the interface list is slow to read.
+/// once a second, because the interface list is slow to read. Read from the main thread and from
+/// workers (remote configuration): the time of a check is published only with its answer.
 /// </summary>
 public sealed class MachineNetworkMonitor : INetworkMonitor
 {
-    private NetworkReachability _last;
+    private volatile NetworkReachability _last;
     private long _lastCheck = long.MinValue;
 
     public NetworkReachability Reachability
@@ -17,10 +18,11 @@ public sealed class MachineNetworkMonitor : INetworkMonitor
         get
         {
             var now = Environment.TickCount64;
-            if (now - _lastCheck < 1000) return _last;
-            _lastCheck = now;
-            _last = Read();
-            return _last;
+            if (now - Volatile.Read(ref _lastCheck) < 1000) return _last;
+            var answer = Read();
+            _last = answer;
+            Volatile.Write(ref _lastCheck, now);
+            return answer;
         }
     }
 

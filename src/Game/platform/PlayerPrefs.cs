@@ -25,6 +25,8 @@ public static class PlayerPrefs
     public static float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
     public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
     public static void SetInt(string key, int value) => Store.SetInt(key, value);
+    public static int GetInt(ReadOnlySpan<char> key, int defaultValue) => Store.GetInt(key, defaultValue);
+    public static void SetInt(ReadOnlySpan<char> key, int value) => Store.SetInt(key, value);
     public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
     public static void SetString(string key, string value) => Store.SetString(key, value);
     public static bool HasKey(string key) => Store.HasKey(key);

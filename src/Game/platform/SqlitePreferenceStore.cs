@@ -24,6 +24,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
 
     private readonly Dictionary<string, PrefValue> _values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, PrefValue>.AlternateLookup<ReadOnlySpan<char>> _byChars;
+    private readonly IReadOnlyDictionary<string, PrefValue> _entries;
     // Keys whose memory value differs from the file: set since the last save, or deleted.
     private readonly HashSet<string> _dirty = new(StringComparer.Ordinal);
     private SqliteConnection? _connection;
@@ -35,6 +37,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private SqlitePreferenceStore(string path)
     {
         FilePath = path;
+        _byChars = _values.GetAlternateLookup<ReadOnlySpan<char>>();
+        _entries = _values.AsReadOnly();
     }
 
     public string FilePath { get; }
@@ -87,7 +91,19 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     public void SetFloat(string key, float value) => Set(key, PrefValue.OfFloat(value));
     public void SetString(string key, string value) => Set(key, PrefValue.OfText(value ?? ""));
 
+    public int GetInt(ReadOnlySpan<char> key, int defaultValue) =>
+        _byChars.TryGetValue(key, out var v) && v.Kind == PrefKind.Int ? v.Int : defaultValue;
+
+    public void SetInt(ReadOnlySpan<char> key, int value)
+    {
+        var changed = PrefValue.OfInt(value);
+        if (_byChars.TryGetValue(key, out var old) && SameValue(old, changed)) return;
+        Set(key.ToString(), changed);
+    }
+
     public bool HasKey(string key) => _values.ContainsKey(key);
+
+    public IEnumerable<KeyValuePair<string, PrefValue>> Entries => _entries;
 
     public bool TryGet(string key, out PrefValue value) => _values.TryGetValue(key, out value);
 

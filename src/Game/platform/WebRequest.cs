@@ -20,25 +20,31 @@ public sealed class WebRequest : IWaitInstruction
         ProtocolError,
     }
 
+    // Redirects are followed here, not by the handler: it would send the GET to whatever host and
+    // port an ftp: or other address names, speaking HTTP.
     private static readonly HttpClient Client = new(new SocketsHttpHandler
     {
-        AllowAutoRedirect = true,
-        MaxAutomaticRedirections = 5,
+        AllowAutoRedirect = false,
         ConnectTimeout = TimeSpan.FromSeconds(10),
     })
     {
         Timeout = TimeSpan.FromSeconds(60),
     };
 
+    public const int MaxRedirects = 5;
+
     /// <summary>The body limit of a request that names none.</summary>
     public const long DefaultMaxBodyBytes = 32L * 1024 * 1024;
 
     private readonly CancellationTokenSource _cancel = new();
+    private readonly TimeSpan? _timeout;
     private readonly long _maxBodyBytes;
     private volatile bool _done;
+    private readonly TaskCompletionSource _completion = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
-    private WebRequest(string url, long maxBodyBytes)
+    private WebRequest(string url, long maxBodyBytes, TimeSpan? timeout)
     {
+        _timeout = timeout;
         Url = url;
         _maxBodyBytes = Math.Max(0, maxBodyBytes);
     }
@@ -56,9 +62,10 @@ public sealed class WebRequest : IWaitInstruction
 
     /// <summary>Starts the request. An empty or non-http(s) address fails at once as a connection error.</summary>
     /// <param name="maxBodyBytes">A longer body ends the request as a connection error.</param>
-    public static WebRequest Get(string url, long maxBodyBytes = DefaultMaxBodyBytes)
+    /// <param name="timeout">Real time the whole request may take (answer and body); past it the request fails as a connection error.</param>
+    public static WebRequest Get(string url, long maxBodyBytes = DefaultMaxBodyBytes, TimeSpan? timeout = null)
     {
-        var request = new WebRequest(url, maxBodyBytes);
+        var request = new WebRequest(url, maxBodyBytes, timeout);
         // Without any network a request fails at once, as on a phone in flight mode.
         if (DeviceInfo.InternetReachability == NetworkReachability.NotReachable)
         {
@@ -83,11 +90,33 @@ public sealed class WebRequest : IWaitInstruction
 
     public bool KeepWaiting(Clocks clocks) => !_done;
 
+    /// <summary>Completes when the request ends, however it ends; for callers off the main thread.</summary>
+    public Task Completion => _completion.Task;
+
     private async Task RunAsync(Uri uri)
     {
+        using var timer = _timeout is { } limit ? new CancellationTokenSource(limit) : null;
+        using var linked = timer != null ? CancellationTokenSource.CreateLinkedTokenSource(_cancel.Token, timer.Token) : null;
+        var token = linked?.Token ?? _cancel.Token;
         try
         {
-            using var response = await Client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, _cancel.Token).ConfigureAwait(false);
+            var response = await Client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            for (var redirects = 0; IsRedirect(response) && response.Headers.Location is { } location; redirects++)
+            {
+                response.Dispose();
+                var next = location.IsAbsoluteUri ? location : new Uri(uri, location);
+                if (redirects == MaxRedirects || (next.Scheme != Uri.UriSchemeHttp && next.Scheme != Uri.UriSchemeHttps)
+                    || (uri.Scheme == Uri.UriSchemeHttps && next.Scheme == Uri.UriSchemeHttp))
+                {
+                    Finish(Result.ConnectionError, 0, redirects == MaxRedirects
+                        ? $"more than {MaxRedirects} redirects"
+                        : "redirected to an address that is not http(s) or leaves https: " + next.GetLeftPart(UriPartial.Authority));
+                    return;
+                }
+                uri = next;
+                response = await Client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            }
+            using var answered = response;
             var code = (long)response.StatusCode;
             if (!response.IsSuccessStatusCode)
             {
@@ -99,7 +128,7 @@ public sealed class WebRequest : IWaitInstruction
                 Finish(Result.ConnectionError, code, $"the body of {response.Content.Headers.ContentLength} bytes is over the limit of {_maxBodyBytes}");
                 return;
             }
-            var body = await ReadBodyAsync(response.Content).ConfigureAwait(false);
+            var body = await ReadBodyAsync(response.Content, token).ConfigureAwait(false);
             if (_cancel.IsCancellationRequested) return;
             if (body == null)
             {
@@ -112,20 +141,26 @@ public sealed class WebRequest : IWaitInstruction
         catch (OperationCanceledException) when (_cancel.IsCancellationRequested)
         {
         }
+        catch (OperationCanceledException) when (timer?.IsCancellationRequested == true)
+        {
+            Finish(Result.ConnectionError, 0, $"no answer within {_timeout!.Value.TotalSeconds:0.###} s");
+        }
         catch (Exception e) // a redirect to a file: address, a broken header...: the request failed, and says so now
         {
             Finish(Result.ConnectionError, 0, e.Message);
         }
     }
 
+    private static bool IsRedirect(HttpResponseMessage response) => (int)response.StatusCode is 301 or 302 or 303 or 307 or 308;
+
     /// <summary>The body, or null as soon as it grows past the limit.</summary>
-    private async Task<byte[]?> ReadBodyAsync(HttpContent content)
+    private async Task<byte[]?> ReadBodyAsync(HttpContent content, CancellationToken token)
     {
-        await using var stream = await content.ReadAsStreamAsync(_cancel.Token).ConfigureAwait(false);
+        await using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
         using var body = new MemoryStream();
         var buffer = new byte[81920];
         int read;
-        while ((read = await stream.ReadAsync(buffer, _cancel.Token).ConfigureAwait(false)) > 0)
+        while ((read = await stream.ReadAsync(buffer, token).ConfigureAwait(false)) > 0)
         {
             if (body.Length + read > _maxBodyBytes) return null;
             body.Write(buffer, 0, read);
@@ -140,5 +175,6 @@ public sealed class WebRequest : IWaitInstruction
         responseCode = code;
         error = message;
         _done = true;
+        _completion.TrySetResult();
     }
 }

@@ -1,3 +1,4 @@
+using KestrelQuiz.Game.Ads;
 using KestrelQuiz.Engine.Animation;
 using KestrelQuiz.Engine.Scene;
 using KestrelQuiz.Engine.UI;
@@ -68,6 +69,7 @@ public sealed class FunFactScreenChildController : Behaviour
         SetUpFunfactScreenData();
         ActivateBackgroundDim(true);
         ActivateFunFactParrent(true);
+        if (QuestionsController.IsTenQuestionAnseredCorrect()) Startup.CommunicationController.AskUserForReview("arg");
     }
 
     public void SetUpFunfactScreenData()
@@ -124,11 +126,11 @@ public sealed class FunFactScreenChildController : Behaviour
     {
         SoundsController.soundsController?.PlaySound(SoundsController.SOUND_IDS.STANDARD_BTN_CLICK);
         var q = QuestionsController.currentQuestion;
-        if (q != null && q.Question_State != QuestionModel.QuestionState.QuestionAnswerd)
+        if (q != null && q.Question_State != QuestionModel.QuestionState.QuestionAnswerd
+            && InterstitialController.interstitialController is { } pacing)
         {
-            // The interstitial step (location FUN_FACT_CONTINUE) belongs to the ads layer; without
-            // ads no interstitial is ever shown, so the step continues at once.
-            Log.Info("No interstitial for FUN_FACT_CONTINUE in this build; continuing");
+            pacing.ShowInterstitial(InterstitialController.InterstitialLocationType.FUN_FACT_CONTINUE);
+            return;
         }
         ContinueClicked();
     }

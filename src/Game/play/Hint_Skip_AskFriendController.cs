@@ -17,14 +17,11 @@ public sealed class Hint_Skip_AskFriendController : Behaviour
 {
     public static Hint_Skip_AskFriendController? hint_Skip_AskFrinedController => SingleInstance.Get<Hint_Skip_AskFriendController>();
 
-    /// <summary>
-    /// Whether a rewarded video can pay a hint now. The ads layer sets it; until it exists no
-    /// video is ever ready, so at 0 hints the disabled twin shows.
-    /// </summary>
-    public static Func<bool> VideoAdsReady_Hint { get; set; } = () => false;
+    /// <summary>Whether a rewarded video can pay a hint now; at 0 hints without one the disabled twin shows.</summary>
+    public static Func<bool> VideoAdsReady_Hint { get; set; } = () => VideoController.VideoAdsReady_Hint;
 
-    /// <summary>Asks the ads layer to load the hint video when the bar is shown; nothing until the ads layer sets it.</summary>
-    public static Action? LoadHintVideo { get; set; }
+    /// <summary>Asks for the hint video to be loaded when the bar is shown.</summary>
+    public static Action? LoadHintVideo { get; set; } = () => AdsManager.Instance?.LoadAd(GameAds.instance.RewardedHint);
 
     public const float RefreshSeconds = 1f;
 

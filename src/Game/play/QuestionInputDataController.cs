@@ -1,3 +1,4 @@
+using KestrelQuiz.Game.Ads;
 using System.Collections;
 using System.Numerics;
 using KestrelQuiz.Engine.Routines;
@@ -97,6 +98,7 @@ public sealed class QuestionInputDataController : Behaviour
         Log.Info("Answer feedback " + (activate ? "shown" : "handed over"));
         if (activate)
         {
+            AdsManager.Instance?.LoadForAnswerFeedback();
             Front.dataController.ActivateCorrectFalseAnimScreen(true);
             return;
         }

@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Text;
+using System.Text.Unicode;
 using System.Text.Json;
 
 namespace KestrelQuiz.Game.Questions;
@@ -33,9 +35,18 @@ public static class BankReader
     /// <summary>The bank in a text; a leading byte-order mark is no part of the document.</summary>
     public static BankContent Read(string text)
     {
-        // Every byte is written at once: no need to clear the array first.
-        var utf8 = GC.AllocateUninitializedArray<byte>(Encoding.UTF8.GetByteCount(text));
-        Encoding.UTF8.GetBytes(text, utf8);
+        // A bank is mostly ASCII: one byte a character is tried first, which needs no counting pass.
+        // Every byte is written before it is read, so the arrays need no clearing.
+        var utf8 = GC.AllocateUninitializedArray<byte>(text.Length);
+        if (Utf8.FromUtf16(text, utf8, out var read, out var written) == OperationStatus.DestinationTooSmall)
+        {
+            var rest = text.AsSpan(read);
+            var whole = GC.AllocateUninitializedArray<byte>(written + Encoding.UTF8.GetByteCount(rest));
+            utf8.AsSpan(0, written).CopyTo(whole);
+            Encoding.UTF8.GetBytes(rest, whole.AsSpan(written));
+            utf8 = whole;
+        }
+        // Otherwise every character was ASCII, one byte each, and the array is exactly full.
         return Read(utf8);
     }
 
@@ -62,6 +73,7 @@ public static class BankReader
                 if (member == -1)
                 {
                     schedule = ReadSchedule(ref reader, offset, content);
+                    texts.ExpectRecords(content.ScheduleEntries?.Count ?? 0);
                 }
                 else if (member >= 0)
                 {

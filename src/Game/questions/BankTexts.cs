@@ -9,16 +9,22 @@ internal sealed class BankTexts
     /// <summary>Texts per record: question, picture address, fun fact, author, its link, licence, its link, typed answer.</summary>
     public const int Slots = 8;
 
-    private BankText[] _texts;
+    private BankText[] _texts = Array.Empty<BankText>();
     private int _textCount;
-    private (BankText Text, bool Correct)[] _answers;
+    private (BankText Text, bool Correct)[] _answers = Array.Empty<(BankText, bool)>();
+    private int _expectedRecords;
 
     public BankTexts(byte[] utf8)
     {
         Utf8 = utf8;
-        // A question object takes a few hundred bytes: sized once for the whole bank in most cases.
-        _texts = new BankText[Math.Max(Slots, utf8.Length / 64)];
-        _answers = new (BankText, bool)[Math.Max(4, utf8.Length / 256)];
+        // A question object takes a few hundred bytes: the tables are sized once for the whole bank in most cases.
+        _expectedRecords = Math.Max(1, utf8.Length / 512);
+    }
+
+    /// <summary>Sizes the tables for this many records, when none is read yet (a schedule before the questions tells).</summary>
+    public void ExpectRecords(int count)
+    {
+        if (_textCount == 0 && count > 0) _expectedRecords = count;
     }
 
     public byte[] Utf8 { get; }
@@ -28,6 +34,7 @@ internal sealed class BankTexts
     /// <summary>Takes the slots of one record, all empty texts; returns the first.</summary>
     public int Reserve()
     {
+        if (_texts.Length == 0) _texts = new BankText[_expectedRecords * Slots];
         if (_textCount + Slots > _texts.Length) Array.Resize(ref _texts, _texts.Length * 2);
         var first = _textCount;
         _textCount += Slots;
@@ -40,6 +47,8 @@ internal sealed class BankTexts
 
     public void AddAnswer(BankText text, bool correct)
     {
+        // Two answers a record on average: four for each multiple-choice question, one or none for the others.
+        if (_answers.Length == 0) _answers = new (BankText, bool)[Math.Max(4, _expectedRecords * 2)];
         if (AnswerCount == _answers.Length) Array.Resize(ref _answers, _answers.Length * 2);
         _answers[AnswerCount++] = (text, correct);
     }

@@ -2,6 +2,7 @@ using KestrelQuiz.Game.Ads;
 using KestrelQuiz.Game.Platform;
 using KestrelQuiz.Game.Play;
 using KestrelQuiz.Game.Shell;
+using KestrelQuiz.Game.Startup;
 
 namespace KestrelQuiz.Game.Questions;
 
@@ -36,12 +37,12 @@ public static class Hint_Life_Skip_Controller
     }
 
     /// <summary>Applies the remote starting balance once remote configuration has answered.</summary>
-    public static void SetInitialNumberOfHintsAndLives(int lifeBalance, int hintBalance)
+    public static void SetInitialNumberOfHintsAndLives()
     {
-        initialNumberOfLives = lifeBalance;
-        AppEventHelper.Instance.LogEvent(new() { AppEventHelper.AnalyticsType.Flurry }, false, "pocetni_balans_brojzivota_" + lifeBalance, null);
-        initialNumberOfHints = hintBalance;
-        AppEventHelper.Instance.LogEvent(new() { AppEventHelper.AnalyticsType.Flurry }, false, "pocetni_balans_brojhintova_" + hintBalance, null);
+        initialNumberOfLives = RemoteConfigController.Current.returnStartingBalance().life_balance;
+        AppEventHelper.Instance.LogEvent(new() { AppEventHelper.AnalyticsType.Flurry }, false, "pocetni_balans_brojzivota_" + initialNumberOfLives, null);
+        initialNumberOfHints = RemoteConfigController.Current.returnStartingBalance().hint_balance;
+        AppEventHelper.Instance.LogEvent(new() { AppEventHelper.AnalyticsType.Flurry }, false, "pocetni_balans_brojhintova_" + initialNumberOfHints, null);
         BroadcastLivesNumberChanged();
     }
 

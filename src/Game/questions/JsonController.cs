@@ -25,7 +25,7 @@ public static class JsonController
     public static string QuestionLicenceUrl_TAG = "licence_url";
     public static string QuestionVersion_TAG = "verzija_slike";
 
-    // Addresses of the remote banks. Only these three languages have one; they come from the settings.
+    // Addresses of the remote banks, from the settings; a language without one plays its stored or shipped bank.
     public static string jsonLink_ENGLISH = "";
     public static string jsonLink_FRENCH = "";
     public static string jsonLink_PORTUGUESE = "";
@@ -42,13 +42,29 @@ public static class JsonController
     public static string jsonLink_THAI = "";
     public static string jsonLink_KOREAN = "";
     public static string jsonLink_JAPANESE = "";
+    public static string jsonLink_TURKISH = "";
 
-    /// <summary>Takes the three remote bank addresses from the settings.</summary>
+    /// <summary>Takes the remote bank address of every language the settings name.</summary>
     public static void ApplySettings(GameSettings settings)
     {
-        jsonLink_ENGLISH = settings.BankUrls.GetValueOrDefault("ENGLISH", "");
-        jsonLink_FRENCH = settings.BankUrls.GetValueOrDefault("FRENCH", "");
-        jsonLink_PORTUGUESE = settings.BankUrls.GetValueOrDefault("PORTUGUESE", "");
+        string Link(string language) => settings.BankUrls.GetValueOrDefault(language, "");
+        jsonLink_ENGLISH = Link("ENGLISH");
+        jsonLink_FRENCH = Link("FRENCH");
+        jsonLink_PORTUGUESE = Link("PORTUGUESE");
+        jsonLink_ARABIC = Link("ARABIC");
+        jsonLink_BULGARIAN = Link("BULGARIAN");
+        jsonLink_CHINESE = Link("CHINESE");
+        jsonLink_CROATIAN = Link("CROATIAN");
+        jsonLink_GERMAN = Link("GERMAN");
+        jsonLink_ITALIAN = Link("ITALIAN");
+        jsonLink_POLISH = Link("POLISH");
+        jsonLink_RUSSIAN = Link("RUSSIAN");
+        jsonLink_SERBIAN = Link("SERBIAN");
+        jsonLink_SPANISH = Link("SPANISH");
+        jsonLink_THAI = Link("THAI");
+        jsonLink_KOREAN = Link("KOREAN");
+        jsonLink_JAPANESE = Link("JAPANESE");
+        jsonLink_TURKISH = Link("TURKISH");
     }
 
     public static string returnKeyForJson(string language) => language + "_JSON";
@@ -97,6 +113,8 @@ public static class JsonController
         "BULGARIAN" => jsonLink_BULGARIAN,
         "KOREAN" => jsonLink_KOREAN,
         "JAPANESE" => jsonLink_JAPANESE,
+        // Turkish ships its own bank: the English address would store the English bank over it.
+        "TURKISH" => jsonLink_TURKISH,
         _ => jsonLink_ENGLISH,
     };
 

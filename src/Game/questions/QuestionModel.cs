@@ -99,10 +99,14 @@ public class QuestionModel
         set => StoreInt(returnPrefsKeyForQuestionAllreadySeen(), value ? 1 : 0);
     }
 
-    /// <summary>Milliseconds left on the countdown.</summary>
+    /// <summary>
+    /// Milliseconds left on the countdown. With none stored, the kind's full time: every parse sets
+    /// that time anyway, so a first start need not write it (for three kinds it is
+    /// <see cref="timeToAnswerQuestionDefault"/>; a typed answer has 45000).
+    /// </summary>
     public int RemainingQuestionTime
     {
-        get => PlayerPrefs.GetInt(returnPrefsKeyForQuestionRemainingTime(), timeToAnswerQuestionDefault);
+        get => PlayerPrefs.GetInt(returnPrefsKeyForQuestionRemainingTime(), FullTime);
         set => StoreInt(returnPrefsKeyForQuestionRemainingTime(), value);
     }
 
@@ -122,11 +126,17 @@ public class QuestionModel
     // Built when used and not kept: a parse needs a few of them once per question, play a few per question shown.
     // Screens read the current question's state every frame: its key is built once, when first asked.
     private string? _stateKey;
-    public string returnPrefsKeyForQuestionState() => _stateKey ??= _questionId + "_questionState";
-    public string returnPrefsKeyForQuestionAllreadySeen() => _questionId + "_questionAllreadySeen";
-    public string returnPrefsKeyForQuestionRemainingTime() => _questionId + "_questionRemainingTime";
-    public string returnPrefsKeyForQuestionImageState() => _questionId + "_questionImageState";
-    public string returnPrefsKeyForQuestionVersion() => _questionId + "_questionVersion";
+    public string returnPrefsKeyForQuestionState() => _stateKey ??= _questionId + StateSuffix;
+    public string returnPrefsKeyForQuestionAllreadySeen() => _questionId + SeenSuffix;
+    public string returnPrefsKeyForQuestionRemainingTime() => _questionId + RemainingTimeSuffix;
+    public string returnPrefsKeyForQuestionImageState() => _questionId + ImageStateSuffix;
+    public string returnPrefsKeyForQuestionVersion() => _questionId + VersionSuffix;
+
+    private const string StateSuffix = "_questionState";
+    private const string SeenSuffix = "_questionAllreadySeen";
+    private const string RemainingTimeSuffix = "_questionRemainingTime";
+    private const string ImageStateSuffix = "_questionImageState";
+    private const string VersionSuffix = "_questionVersion";
 
     // While the bank is parsed every question writes its keys; one save at the end of the parse covers them.
     private static void StoreInt(string key, int value)
@@ -134,6 +144,14 @@ public class QuestionModel
         PlayerPrefs.SetInt(key, value);
         if (!QuestionsController.initalParsingOfQuestions) PlayerPrefs.Save();
     }
+
+    /// <summary>The kind's whole countdown in milliseconds (its <c>timeToAnswerQuestion</c>).</summary>
+    public int FullTime => Question_Type switch
+    {
+        QuestionType.QA_JSON => QuestionTypeTextModel.timeToAnswerQuestion,
+        QuestionType.trueFalse_JSON => QuestionTrueFalseModel.timeToAnswerQuestion,
+        _ => MultipleChoiseQuestionModel.timeToAnswerQuestion,
+    };
 
     /// <summary>The bank's "verzija_slike" of this question, as last read.</summary>
     internal int BankVersion { get; set; }
@@ -176,30 +194,94 @@ public class QuestionModel
     {
         BankReader.ReadQuestion(JsonMarshal.GetRawUtf8Value(currentQuestion).ToArray(), this, withAnswers);
         Question_ID = questionID;
-        StoreBankState(GameResources.Current.Exists(LocalImagesFolder + "/" + Question_ID + ".jpg"));
+        StoreBankState(ReadStoredValues(), GameResources.Current.Exists(LocalImagesFolder + "/" + Question_ID + ".jpg"));
+    }
+
+    /// <summary>The record's stored values, looked up key by key.</summary>
+    internal StoredQuestionValues ReadStoredValues()
+    {
+        var keys = KeyBuffer(stackalloc char[KeyBufferLength]);
+        return new StoredQuestionValues(
+            PlayerPrefs.GetInt(KeyIn(keys, ImageStateSuffix), (int)QuestionImageState.QuestionImageNotDownloaded),
+            PlayerPrefs.GetInt(KeyIn(keys, VersionSuffix), 1),
+            PlayerPrefs.GetInt(KeyIn(keys, SeenSuffix), 0),
+            PlayerPrefs.GetInt(KeyIn(keys, RemainingTimeSuffix), FullTime));
     }
 
     /// <summary>
-    /// The picture state and version after the bank was read. A value the store would read as its
-    /// default anyway is not written, so a first start stores only what differs from the defaults.
+    /// What a parse stores for a record once its bank is known to be playable, given what is stored:
+    /// the picture state and version from the bank, not seen, the kind's full time left.
     /// </summary>
-    internal void StoreBankState(bool pictureShipped)
+    internal void StoreParsedState(StoredQuestionValues stored, bool pictureShipped)
     {
-        if (pictureShipped) Question_ImageState = QuestionImageState.QuestionImageInResources;
-        var versionKey = returnPrefsKeyForQuestionVersion();
-        var stored = PlayerPrefs.GetInt(versionKey, 1);
-        // After the shipped-picture check, so that a newer version in the bank wins over the shipped picture.
-        if (stored < BankVersion) Question_ImageState = QuestionImageState.QuestionImageNotDownloaded;
-        if (stored != BankVersion) StoreInt(versionKey, BankVersion);
+        StoreBankState(stored, pictureShipped);
+        var seen = stored.Seen != 0;
+        var time = stored.RemainingTime != FullTime;
+        if (!seen && !time) return;
+        var keys = KeyBuffer(stackalloc char[KeyBufferLength]);
+        if (seen) StoreInt(KeyIn(keys, SeenSuffix), 0);
+        if (time) StoreInt(KeyIn(keys, RemainingTimeSuffix), FullTime);
     }
 
-    /// <summary>What every parse does to a record: not seen, the kind's full time left.</summary>
-    internal void ResetForParse(int fullTime)
+    // Only what differs from the stored value is written, and the readers' defaults count as
+    // stored, so a first start stores only what differs from the defaults.
+    private void StoreBankState(StoredQuestionValues stored, bool pictureShipped)
     {
-        var seenKey = returnPrefsKeyForQuestionAllreadySeen();
-        if (PlayerPrefs.GetInt(seenKey, 0) != 0) StoreInt(seenKey, 0);
-        var timeKey = returnPrefsKeyForQuestionRemainingTime();
-        if (PlayerPrefs.GetInt(timeKey, timeToAnswerQuestionDefault) != fullTime) StoreInt(timeKey, fullTime);
+        var shipped = pictureShipped && stored.ImageState != (int)QuestionImageState.QuestionImageInResources;
+        var newer = stored.Version < BankVersion;
+        if (!shipped && !newer && stored.Version == BankVersion) return;
+        var keys = KeyBuffer(stackalloc char[KeyBufferLength]);
+        if (shipped) StoreInt(KeyIn(keys, ImageStateSuffix), (int)QuestionImageState.QuestionImageInResources);
+        // After the shipped-picture state, so that a newer version in the bank wins over the shipped picture.
+        if (newer) StoreInt(KeyIn(keys, ImageStateSuffix), (int)QuestionImageState.QuestionImageNotDownloaded);
+        if (stored.Version != BankVersion) StoreInt(KeyIn(keys, VersionSuffix), BankVersion);
+    }
+
+    /// <summary>The ID in a stored key of a value the parse compares, and which value; false for any other key.</summary>
+    internal static bool TrySplitStoredKey(string key, out ReadOnlySpan<char> id, out StoredQuestionValues.Slot slot)
+    {
+        foreach (var (suffix, which) in ComparedSuffixes)
+            if (key.EndsWith(suffix, StringComparison.Ordinal))
+            {
+                id = key.AsSpan(0, key.Length - suffix.Length);
+                slot = which;
+                return true;
+            }
+        id = default;
+        slot = default;
+        return false;
+    }
+
+    private static readonly (string, StoredQuestionValues.Slot)[] ComparedSuffixes =
+    {
+        (ImageStateSuffix, StoredQuestionValues.Slot.ImageState),
+        (VersionSuffix, StoredQuestionValues.Slot.Version),
+        (SeenSuffix, StoredQuestionValues.Slot.Seen),
+        (RemainingTimeSuffix, StoredQuestionValues.Slot.RemainingTime),
+    };
+
+    // A bank ID is at most a category key, "_ID_" and 64 characters; the longest suffix has 22.
+    private const int KeyBufferLength = 128;
+
+    // Keys are built in one buffer holding the ID, and the store makes a string only for a key it writes.
+    private Span<char> KeyBuffer(Span<char> onStack)
+    {
+        var length = _questionId.Length + RemainingTimeSuffix.Length; // the longest suffix
+        var buffer = length <= onStack.Length ? onStack : new char[length];
+        _questionId.CopyTo(buffer);
+        return buffer;
+    }
+
+    private ReadOnlySpan<char> KeyIn(Span<char> keys, string suffix)
+    {
+        suffix.CopyTo(keys[_questionId.Length..]);
+        return keys[..(_questionId.Length + suffix.Length)];
+    }
+
+    private static void StoreInt(ReadOnlySpan<char> key, int value)
+    {
+        PlayerPrefs.SetInt(key, value);
+        if (!QuestionsController.initalParsingOfQuestions) PlayerPrefs.Save();
     }
 
     /// <summary>The text of the correct answer, as the fun-fact card and the reminders show it.</summary>

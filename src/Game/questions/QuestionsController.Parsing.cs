@@ -35,6 +35,7 @@ public sealed partial class QuestionsController
     private static void ClearQuestions()
     {
         TotalNumOfQuestions = 0;
+        _repeatedIds = false;
         questionsDictionary = new Dictionary<string, DictinaryQuestionItem>();
         questionSchedule = new List<string>();
     }
@@ -72,11 +73,14 @@ public sealed partial class QuestionsController
 
             // Stored state is written only once the bank is known to be playable, in the order of registering.
             var shipped = ShippedPictureIds();
+            var stored = StoredValuesOfRecords();
             foreach (var category in RegisteringOrder)
                 foreach (var record in bank.Categories[category])
                 {
-                    record.StoreBankState(shipped(record.Question_ID));
-                    record.ResetForParse(FullTime(record.Question_Type));
+                    var values = stored == null ? record.ReadStoredValues()
+                        : stored.TryGetValue(record, out var found) ? found
+                        : StoredQuestionValues.Defaults(record.FullTime);
+                    record.StoreParsedState(values, shipped(record.Question_ID));
                 }
             return true;
         }
@@ -100,7 +104,39 @@ public sealed partial class QuestionsController
     private static void Register(IReadOnlyList<QuestionModel> records)
     {
         foreach (var record in records)
-            questionsDictionary[record.Question_ID] = new DictinaryQuestionItem(record, record.Question_Type);
+        {
+            var item = new DictinaryQuestionItem(record, record.Question_Type);
+            if (questionsDictionary.TryAdd(record.Question_ID, item)) continue;
+            questionsDictionary[record.Question_ID] = item;
+            _repeatedIds = true;
+        }
+    }
+
+    // Whether a question ID came twice in the bank: both records then store their state, the later
+    // one after the earlier.
+    private static bool _repeatedIds;
+
+    /// <summary>
+    /// The stored values of the registered records that have any, read in one walk over the store:
+    /// three lookups a question cost more than listing the few keys stored. Null when the records
+    /// must look their keys up one by one: the store cannot list them, or an ID is repeated (the
+    /// later record must see what the earlier one wrote).
+    /// </summary>
+    private static Dictionary<QuestionModel, StoredQuestionValues>? StoredValuesOfRecords()
+    {
+        var entries = PlayerPrefs.Store.Entries;
+        if (entries == null || _repeatedIds) return null;
+        var records = questionsDictionary.GetAlternateLookup<ReadOnlySpan<char>>();
+        var stored = entries is IReadOnlyCollection<KeyValuePair<string, PrefValue>> listed ? listed.Count : 0;
+        var found = new Dictionary<QuestionModel, StoredQuestionValues>(Math.Min(stored, questionsDictionary.Count));
+        foreach (var (key, value) in entries)
+        {
+            if (value.Kind != PrefKind.Int || !QuestionModel.TrySplitStoredKey(key, out var id, out var slot)) continue;
+            if (!records.TryGetValue(id, out var item)) continue;
+            var record = item.Question;
+            found[record] = (found.TryGetValue(record, out var values) ? values : StoredQuestionValues.Defaults(record.FullTime)).With(slot, value.Int);
+        }
+        return found;
     }
 
     /// <summary>Replaces the schedule with the bank's entries, leaving out any that can name no question.</summary>
@@ -122,31 +158,23 @@ public sealed partial class QuestionsController
         }
     }
 
-    // The shipped pictures, listed once: a file check per question costs more than the rest of its parse.
+    // The shipped pictures, listed once: a file check per question costs more than the rest of its
+    // parse. Kept by ID, so a record's own ID string is looked up as it is.
     private static Func<string, bool> ShippedPictureIds()
     {
         var resources = GameResources.Current;
-        if (resources.FileNamesIn(QuestionModel.LocalImagesFolder) is HashSet<string> names
-            && names.TryGetAlternateLookup<ReadOnlySpan<char>>(out var byName))
-            return id =>
-            {
-                Span<char> file = stackalloc char[id.Length + 4];
-                id.CopyTo(file);
-                ".jpg".CopyTo(file[id.Length..]);
-                return byName.Contains(file);
-            };
+        if (resources.FileNamesIn(QuestionModel.LocalImagesFolder) is { } names)
+        {
+            var ids = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var name in names)
+                if (name.EndsWith(".jpg", StringComparison.Ordinal)) ids.Add(name[..^4]);
+            return ids.Contains;
+        }
         return id => resources.Exists(QuestionModel.LocalImagesFolder + "/" + id + ".jpg");
     }
 
     // Categories by their index in the bank content: picture, text, typed answer, true/false.
     private static readonly int[] RegisteringOrder = { 0, 1, 3, 2 };
-
-    private static int FullTime(QuestionModel.QuestionType type) => type switch
-    {
-        QuestionModel.QuestionType.QA_JSON => QuestionTypeTextModel.timeToAnswerQuestion,
-        QuestionModel.QuestionType.trueFalse_JSON => QuestionTrueFalseModel.timeToAnswerQuestion,
-        _ => MultipleChoiseQuestionModel.timeToAnswerQuestion,
-    };
 
     // A hostile key may be any length and hold control characters; the log gets a short, plain form.
     private static string Printable(string text)

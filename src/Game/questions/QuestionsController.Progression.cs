@@ -57,6 +57,10 @@ public sealed partial class QuestionsController
 
         if (currentQuestion.Question_ImageState == QuestionModel.QuestionImageState.QuestionImageNotDownloaded)
         {
+            Log.Warning($"The picture of {currentQuestion.Question_ID} is not downloaded yet; the question is not started");
+            // The dialog's connection watch restarts the download; until it runs, start it from here.
+            if (!DownloadImagesController.imagesDownloadInProgress && DownloadImagesController.IsDownloadAllowed())
+                DownloadImagesController.QuestionImagesStartDownload();
             DialogsController.dialogsController?.ActivateDialog(DialogsController.DialogMode.NoInternetConnection);
             return;
         }

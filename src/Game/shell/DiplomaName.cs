@@ -12,13 +12,10 @@ public static class DiplomaName
     /// <summary>Longer names are cut here, so the stored name always fits the certificate's name line.</summary>
     public const int MaxLength = 40;
 
-    public static string returnUserEnteredName() => PlayerPrefs.GetString(PlayerPrefsKeys.USER_ENTER_NAME_KEY, "");
+    public static string returnUserEnteredName() => SettingsScreenController.returnUserEnteredName();
 
-    public static void setUserEnteredName(string name)
-    {
-        PlayerPrefs.SetString(PlayerPrefsKeys.USER_ENTER_NAME_KEY, Clean(name));
-        PlayerPrefs.Save();
-    }
+    /// <summary>Stores the name as <see cref="Clean"/> leaves it.</summary>
+    public static void setUserEnteredName(string name) => SettingsScreenController.setUserEnteredName(Clean(name));
 
     public static bool IsUserLoggedIn()
     {

@@ -27,7 +27,7 @@ public sealed class EscapeController : Behaviour
     /// <summary>The rows of the back chain, in the order they are tried.</summary>
     public enum BackRow
     {
-        ShareOptions = 0,
+        HouseAd = 0,
         Loader = 1,
         ResumeScreen = 2,
         Credits = 3,
@@ -101,6 +101,10 @@ public sealed class EscapeController : Behaviour
         var screens = ScreenController.screenController;
         switch (row)
         {
+            case BackRow.HouseAd:
+                if (Ads.HouseAdScreenController.houseAdScreenController is not { IsShown: true } ad) return false;
+                ad.BackPressed();
+                return true;
             case BackRow.Loader:
                 return LoaderWrapper.loaderWrapper?.loaderController?.IsOverlayShown == true;
             case BackRow.InputBlockers:

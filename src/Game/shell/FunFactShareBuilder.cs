@@ -4,23 +4,27 @@ using KestrelQuiz.Game.Play;
 
 namespace KestrelQuiz.Game.Shell;
 
-/// <summary>The fun fact's share options: a sheet over the card with three app buttons and "Other apps".</summary>
+/// <summary>The fun fact's picture taker, and its share dialog: three app buttons and "Other apps".</summary>
 public static class FunFactShareBuilder
 {
     public static Node Build()
     {
-        var node = new Node("FunFactShare").Stretch();
-        node.SortOrder = 450;
-        var options = node.AddChild(new Node("Options").Stretch());
-        options.Add(new Panel { Color = Theme.Dim });
-        options.Add(new Blocker());
-        var wrap = options.AddChild(UiFactory.Box("Wrap", 0.5f, 1f, 960, 640, 0, -360));
+        var node = new Node("FunFactShare");
+        node.Add(new TakeFunFactScreenShot());
+        return node;
+    }
+
+    public static Node BuildDialog()
+    {
+        var node = new Node("FunFactShareDialog").Stretch();
+        node.SetActive(false);
+        var wrap = node.AddChild(UiFactory.Box("Wrap", 0.5f, 0.5f, 960, 600));
         wrap.Add(new Panel { Color = Theme.Card, CornerRadius = Theme.CardRadius, ShadowColor = Theme.CardShadow, ShadowOffset = 16 });
         var title = wrap.AddChild(UiFactory.Row("Title", 50, 100, 120)).Add(new Label { FontSize = Theme.HeadingSize - 8, Bold = true, Color = Theme.Ink, ShrinkToFit = true, MinFontSize = 30 });
         var buttons = new AskFriendShareBtnController?[3];
         for (var i = 0; i < 3; i++)
         {
-            var option = wrap.AddChild(UiFactory.Box("ShareOption" + (i + 1), 0.5f, 0f, 270, 150, (i - 1) * 290f, 260));
+            var option = wrap.AddChild(UiFactory.Box("ShareOption" + (i + 1), 0.5f, 0f, 270, 150, (i - 1) * 290f, 250));
             option.Add(new Panel { Color = Theme.Badge, CornerRadius = 28 });
             var button = option.Add(new Button());
             var name = option.AddChild(new Node("Name").Stretch(12, 10, 12, 10)).Add(new Label { FontSize = 38, Bold = true, Color = Theme.Ink, ShrinkToFit = true, MinFontSize = 20 });
@@ -32,11 +36,10 @@ public static class FunFactShareBuilder
         var close = wrap.AddChild(UiFactory.Box("CloseBtn", 1f, 0f, 100, 100, -56, 56));
         close.AddChild(UiFactory.Text("Cross", "×", 80, Theme.InkSoft));
         var closeBtn = close.Add(new Button());
-        options.SetActive(false);
 
-        node.Add(new TakeFunFactScreenShot
+        node.Add(new FunFactShareDialog
         {
-            Options = options,
+            DialogWrap = wrap,
             OptionButtons = buttons,
             DefaultOption = defaultOption,
             CloseBtn = closeBtn,

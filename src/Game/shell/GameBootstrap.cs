@@ -31,8 +31,10 @@ public static class GameBootstrap
         GameSettings.Current = options.Settings;
         JsonController.ApplySettings(options.Settings);
         GameResources.Install(options.Resources ?? ContentFolderResources.BesideExecutable());
+        PictureDecoding.Install(options.PictureDecoder ?? new PictureStructureCheck());
         GameClock.Install(host.Clocks);
         PlayerPrefs.Install(options.Store ?? (options.InMemoryStore ? new MemoryPreferenceStore() : SqlitePreferenceStore.Open(options.DataFolder)));
+        InstallAnalytics(options.DataFolder, options.Settings);
         Language.ReloadSelectedLanguage();
         XmlParserController.DeveloperShortcuts = options.Developer;
         if (options.ScreenCapture != null) PlatformBridge.Capture.Install(options.ScreenCapture);
@@ -42,6 +44,7 @@ public static class GameBootstrap
         host.Stage.AddRoot(toast);
         host.Scenes.DontDestroyOnLoad(toast);
         PlatformBridge.Toast.Install(toastController);
+        InstallAds(host, options);
         Language.TotalQuestionsSource = () => QuestionsController.TotalNumOfQuestions;
         Language.LeftQuestionsSource = () => QuestionsController.TotalNumOfLeftQuestions;
 
@@ -52,9 +55,42 @@ public static class GameBootstrap
         host.Scenes.LoadScene(ConsentSceneIndex);
     }
 
+    private static AnalyticsCollectorUpload? _upload;
+    private static SimulatedAdNetwork? _adNetwork;
+
+    /// <summary>The house-ad layer above the game, and the ads service that draws on it.</summary>
+    private static void InstallAds(EngineHost host, GameOptions options)
+    {
+        var houseAds = Ads.HouseAdScreenBuilder.Build(out var presenter);
+        host.Stage.AddRoot(houseAds);
+        host.Scenes.DontDestroyOnLoad(houseAds);
+        _adNetwork?.Dispose();
+        _adNetwork = null;
+        if (options.Ads != null)
+        {
+            AdsServices.Ads.Install(options.Ads);
+            return;
+        }
+        _adNetwork = new SimulatedAdNetwork(() => GameSettings.Current.Ads, presenter);
+        AdsServices.Ads.Install(_adNetwork);
+    }
+
+    private static void InstallAnalytics(string dataFolder, GameSettings settings)
+    {
+        var backEnds = new[] { "Firebase", "Flurry", "AppsFlyer" }.Select(n => new JsonLinesAnalyticsBackEnd(n, dataFolder)).ToArray();
+        AnalyticsServices.Install(backEnds[0], backEnds[1], backEnds[2]);
+        RemoteConfigServices.Install(new DesktopRemoteConfigService(dataFolder, settings.RemoteConfigUrl, settings.MaxRemoteConfigBytes, settings.RemoteConfigTimeoutSeconds));
+        _upload?.Dispose();
+        _upload = AnalyticsCollectorUpload.Start(settings.AnalyticsCollectorUrl, dataFolder, backEnds.Select(b => b.Name), settings.AnalyticsUploadSeconds);
+    }
+
     /// <summary>Saves what is unsaved, makes it durable and closes the store; the host calls it before the process ends.</summary>
     public static void Shutdown()
     {
+        _upload?.Dispose();
+        _upload = null;
+        _adNetwork?.Dispose();
+        _adNetwork = null;
         PlayerPrefs.Store.Checkpoint();
         (PlayerPrefs.Store as IDisposable)?.Dispose();
     }
@@ -80,8 +116,15 @@ public static class GameBootstrap
         Hint_Life_Skip_Controller.initialNumberOfLives = 10;
         Hint_Life_Skip_Controller.initialNumberOfHints = 10;
         SoundsController.isSoundEnabled = false;
-        DownloadImagesController.imagesDownloadInProgress = false;
+        DownloadImagesController.ResetClassState();
         PlatformBridge.Clear();
         Ads.VideoController.ResetClassState();
+        Ads.InterstitialController.ResetClassState();
+        AdsServices.Ads.Clear();
+        Ads.AnalyticsManager.ResetClassState();
+        Ads.UserEarningsController.ResetClassState();
+        Ads.EventLogger.ResetClassState();
+        RemoteConfigController.ResetClassState();
+        GDPRController.ResetClassState();
     }
 }

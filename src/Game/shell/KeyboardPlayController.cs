@@ -95,6 +95,8 @@ public sealed class KeyboardPlayController : Behaviour
             return (layer, true, shown?.DefaultButton);
         }
         if (ChooseLanguagesScreenController.chooseLanguagesScreenController is { IsShown: true } languages) return (languages.Screen!, true, null);
+        if (MainMenueSettingsSlideBlocker.mainMenueSettingsSlideBlocker is { IsOpen: true } && SettingsScreenController.settingsScreenController is { } settings)
+            return (settings.Node, true, null);
         if (ResumeQuestionScreenController.resumeQuestionScreenController is { IsShown: true } resume) return (resume.Screen!, true, resume.ResumeButton);
         if (Economy.WheelOfFortuneScreenController.wheelOfFortuneScreenController is { IsShown: true } wheel) return (wheel.Screen!, true, wheel.DefaultButton);
         if (FunFactScreenController.funFactScreenController is { IsShown: true } funFact)

@@ -36,12 +36,17 @@ public sealed class MainSceneBuilder : SceneBuilder
         layer.Add(new Panel { Color = Theme.Dim });
         var background = layer.Add(new Button { PressedScale = 1f });
         layer.AddChild(QuitDialogBuilder.Build());
+        layer.AddChild(MenuDialogsBuilder.BuildReset());
+        layer.AddChild(MenuDialogsBuilder.BuildRate());
+        layer.AddChild(MenuDialogsBuilder.BuildPackages());
         layer.AddChild(AskFriendBuilder.BuildDialog());
         layer.AddChild(Economy.OutOfLivesDialogBuilder.Build());
         layer.AddChild(Economy.OutOfLivesDialogBuilder.BuildWithShop());
         layer.AddChild(Economy.StreakDialogBuilder.BuildThreeInRow());
         layer.AddChild(Economy.StreakDialogBuilder.BuildFiveInRow());
+        layer.AddChild(Ads.VideoAdDialogBuilder.Build());
         layer.AddChild(TypeNameDialogBuilder.Build());
+        layer.AddChild(FunFactShareBuilder.BuildDialog());
         layer.SetActive(false);
         dialogs.Add(new DialogsController { DialogBackgroundBtn = background, Layer = layer });
         root.AddChild(new Node("BonusHearts").Stretch()).Add(new Economy.BonusHeartsParrentController());
@@ -54,6 +59,7 @@ public sealed class MainSceneBuilder : SceneBuilder
             InputBlocker = blocker.Get<UserInputBlockerController>(),
             Certificate = certificateNode.Get<CertificateScreenController>(),
             DiplomaExplanation = explanationNode.Get<DiplomaExplanationScreenController>(),
+            OpenCredits = () => CreditsScreenController.creditsScreenController?.Activate(true),
         });
         ShareController.CheckExternalShareApps();
         AskFriendDialog.MainShareOptions = () => ShareController.ReturnListOfMainOptionsForShare(ShareController.CountryFromStore())
@@ -61,6 +67,8 @@ public sealed class MainSceneBuilder : SceneBuilder
         controllers.Add(new EscapeController());
         controllers.Add(new IphoneXAspectRatioPatch { SceneRoot = root });
         controllers.Add(new KeyboardPlayController { SceneRoot = root });
+        controllers.Add(new Startup.MainSceneRemoteRefresher());
+        controllers.Add(new MuteKeyController());
         return root;
     }
 }

@@ -21,6 +21,9 @@ public sealed class ScreenController : Behaviour
     public AbstractScreen? DiplomaExplanation { get; set; }
     public UserInputBlockerController? InputBlocker { get; set; }
 
+    /// <summary>Opens the credits overlay; set by the scene that has one.</summary>
+    public Action? OpenCredits { get; set; }
+
 
     protected override void OnCreated()
     {
@@ -37,6 +40,17 @@ public sealed class ScreenController : Behaviour
     public void ActivateCertificateScreen() => Show(Certificate, HeaderController.HeaderMode.CertificateHeader, "diploma");
 
     public void ActivateDiplomaExplanationScreen() => Show(DiplomaExplanation, HeaderController.HeaderMode.CertificateHeader, "diploma explanation");
+
+    /// <summary>The credits open over the main menu; a build without them keeps the menu shown.</summary>
+    public void ActivateCreditsScreen()
+    {
+        if (OpenCredits == null)
+        {
+            Log.Warning("This build has no credits screen; the main menu stays");
+            return;
+        }
+        OpenCredits();
+    }
 
     private void Show(AbstractScreen? screen, HeaderController.HeaderMode header, string what)
     {

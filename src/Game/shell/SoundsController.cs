@@ -34,8 +34,9 @@ public sealed class SoundsController : Behaviour
     public static SoundsController? soundsController => SingleInstance.Get<SoundsController>();
     public static bool isSoundEnabled;
 
-    /// <summary>The default of the sound switch until the remote value is known.</summary>
-    public static Func<bool> SoundDefault { get; set; } = () => false;
+    /// <summary>The default of the sound switch: remote configuration's, once it is initialised.</summary>
+    public static Func<bool> SoundDefault { get; set; } = () =>
+        Ads.AnalyticsManager._instance?.remoteConfigController?.returnBackgroundMusicOnOff() ?? Startup.RemoteConfigController.BackgroundMusic_defaultValue;
 
     public SoundClass[] GameSounds { get; private set; } = Array.Empty<SoundClass>();
 

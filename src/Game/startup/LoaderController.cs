@@ -72,7 +72,7 @@ public sealed class LoaderController : Behaviour
     private IEnumerator LoadEntryInterstitial()
     {
         yield return Wait.Seconds(2f);
-        Log.Info("Entry interstitial placement would load now; this build has no ads");
+        AdsManager.Instance?.LoadAd(GameAds.instance.InterstitialAdOnStart);
     }
 
     protected override void OnShown()
@@ -193,10 +193,7 @@ public sealed class LoaderController : Behaviour
     public void ContinueToMainScene()
     {
         QuestionsController.ParseAllQuestionsFromJson();
-        var reach = DeviceInfo.InternetReachability;
-        if (reach == NetworkReachability.ReachableViaLocalAreaNetwork
-            || (reach == NetworkReachability.ReachableViaCarrierDataNetwork && UserPermissions.is3gPermissionGranted()))
-            DownloadImagesController.QuestionImagesStartDownload();
+        if (DownloadImagesController.IsDownloadAllowed()) DownloadImagesController.QuestionImagesStartDownload();
         FormSpecificQuestionsBonusArrayList();
         StartRoutine(LoadALevel(scenePath));
     }
@@ -277,8 +274,10 @@ public sealed class LoaderController : Behaviour
             CommunicationController.OpenAppleSystemRateDialog();
             return;
         }
-        // No interstitial in this build: the entry goes straight in.
-        DaectivateLoaderScreen();
+        if (InterstitialController.interstitialController is { } pacing)
+            pacing.ShowInterstitial(InterstitialController.InterstitialLocationType.ENTRY_CONTINUE);
+        else
+            DaectivateLoaderScreen();
     }
 
     public static bool CheckIfThisEntryShouldStartRate(int entryNum) => RateDialogEntries.Entries.Contains(entryNum);

@@ -22,6 +22,20 @@ public sealed class HeadlessSessionTests : IDisposable
     }
 
     [Fact]
+    public void Ads_WaitsForTheNetworksAnswers_AndReportsThePlacements()
+    {
+        WaitForContinue();
+        _game.Ok("tap text:Continue");
+        _game.Ok("wait 1");
+        Assert.Equal(JsonValueKind.Null, _game.Ok("ads").GetProperty("shown").ValueKind);
+        _game.Ok("tap MainScene/Screens/MainMenu/Content/PlayBtn");
+        _game.Ok("wait 2");
+        var ads = _game.Ok("ads");
+        Assert.True(ads.GetProperty("settled").GetBoolean());
+        Assert.Equal("Loaded", ads.GetProperty("placements").GetProperty("RewardedHintOnQuestion").GetString());
+    }
+
+    [Fact]
     public void FreshStart_LoaderThenContinue_MainMenu_PlayShowsTheFirstQuestion()
     {
         _game.Ok("step 10");

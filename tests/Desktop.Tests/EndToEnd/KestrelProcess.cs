@@ -13,10 +13,13 @@ public sealed class KestrelProcess : IDisposable
     private static readonly TimeSpan AnswerCap = TimeSpan.FromSeconds(90);
     private readonly Process _process;
     private readonly StringBuilder _stderr = new();
+    private readonly bool _ownsDataDir;
 
-    public KestrelProcess(IEnumerable<string> args, IDictionary<string, string>? environment = null)
+    /// <param name="dataDir">A data folder to start in (a relaunch); a new temporary one when null.</param>
+    public KestrelProcess(IEnumerable<string> args, IDictionary<string, string>? environment = null, string? dataDir = null)
     {
-        DataDir = Directory.CreateTempSubdirectory("kestrel-e2e-").FullName;
+        _ownsDataDir = dataDir == null;
+        DataDir = dataDir ?? Directory.CreateTempSubdirectory("kestrel-e2e-").FullName;
         var info = new ProcessStartInfo("dotnet")
         {
             RedirectStandardInput = true,
@@ -129,6 +132,7 @@ public sealed class KestrelProcess : IDisposable
     {
         Kill();
         _process.Dispose();
+        if (!_ownsDataDir) return;
         try
         {
             Directory.Delete(DataDir, recursive: true);

@@ -9,7 +9,9 @@ public sealed class WindowSessionTests : IDisposable
 
     public void Dispose() => Directory.Delete(_shots, recursive: true);
 
-    private static (Xvfb Display, KestrelProcess Game) Start(params string[] args)
+    private static (Xvfb Display, KestrelProcess Game) Start(params string[] args) => StartIn(null, args);
+
+    private static (Xvfb Display, KestrelProcess Game) StartIn(string? dataDir, params string[] args)
     {
         var xvfb = Xvfb.Find();
         Skip.If(xvfb == null, "Xvfb is not installed (apt-get install xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0)");
@@ -20,7 +22,7 @@ public sealed class WindowSessionTests : IDisposable
             ["DISPLAY"] = display.Display,
             ["LIBGL_ALWAYS_SOFTWARE"] = "1",
             ["ALSOFT_DRIVERS"] = "null",
-        });
+        }, dataDir);
         return (display, game);
     }
 
@@ -60,9 +62,58 @@ public sealed class WindowSessionTests : IDisposable
             // The emblem (#FFB627) left of its mark; the background gradient starts at #16213E.
             Assert.Equal((255, 182, 39), pixel(440, 576));
             Assert.Equal((22, 33, 62), pixel(5, 5));
-            // On the main menu the Play button fills the lower middle.
+            // On the main menu the Play button fills the middle.
             var menuPixel = Pixels(menu, out _);
-            Assert.Equal((255, 182, 39), menuPixel(260, 1382));
+            Assert.Equal((255, 182, 39), menuPixel(260, 921));
+        }
+    }
+
+    [SkippableFact]
+    public void TheWindowsSize_IsRememberedBetweenRuns_UnlessTheCommandLineGivesOne()
+    {
+        var data = Directory.CreateTempSubdirectory("kestrel-window-").FullName;
+        var file = Path.Combine(data, "window.json");
+        try
+        {
+            string RunAndQuit(params string[] args)
+            {
+                var (display, game) = StartIn(data, args);
+                using (display)
+                using (game)
+                {
+                    game.Ok("wait 0.5");
+                    game.Ok("quit");
+                    Assert.Equal(0, game.WaitForExit());
+                }
+                return File.ReadAllText(file);
+            }
+
+            Assert.Contains("\"width\":540,\"height\":960", RunAndQuit());
+
+            // F11 goes full screen and back; closing in full screen keeps the window it came from.
+            var (display, game) = StartIn(data);
+            using (display)
+            using (game)
+            {
+                game.Ok("key F11");
+                game.Ok("wait 0.5");
+                game.Ok("key F11");
+                game.Ok("wait 0.5");
+                game.Ok("key F11");
+                game.Ok("wait 0.5");
+                game.Ok("quit");
+                Assert.Equal(0, game.WaitForExit());
+                Assert.Contains("Full screen: 1280 x 1024", game.Stderr);
+                Assert.Contains("Windowed: 540 x 960", game.Stderr);
+            }
+            Assert.Contains("\"width\":540,\"height\":960", File.ReadAllText(file));
+            File.WriteAllText(file, "{\"x\":30,\"y\":40,\"width\":600,\"height\":1000}");
+            Assert.Contains("\"width\":600,\"height\":1000", RunAndQuit());
+            Assert.Contains("\"width\":500,\"height\":900", RunAndQuit("--width", "500", "--height", "900"));
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
         }
     }
 

@@ -53,8 +53,9 @@ public class FunFactAndCreditsTests
         game.Host.TapText("Share");
         game.Host.RunFrames(4);
         Assert.True(File.Exists(FunFactScreenChildController.FunFactImagePath()));
-        Assert.True(KestrelQuiz.Game.Shell.TakeFunFactScreenShot.takeFunFactScreenShot!.OptionsShown);
-        game.Host.Tap("MainScene/FunFactShare/Options/Wrap/DefaultShareOption");
+        Assert.True(KestrelQuiz.Game.Shell.TakeFunFactScreenShot.OptionsShown);
+        game.Host.RunFrames(30);
+        game.Host.Tap("MainScene/Dialogs/DialogLayer/FunFactShareDialog/Wrap/DefaultShareOption");
         Assert.Equal(Path.Combine(game.DataFolder, "share"), game.Opener.Started.Single());
     }
 }

@@ -203,25 +203,18 @@ public sealed class TypedAnswerPlayTests
     {
         using var game = Start(new BankBuilder().Typed("1", "Lima").Typed("2", "Oslo"));
         RunToTypedScreen(game);
-        Hint_Skip_AskFriendController.VideoAdsReady_Hint = () => true;
-        try
-        {
-            Hint_Life_Skip_Controller.ChangeNumberOfHints(-Hint_Life_Skip_Controller.ReturnNumberOfHints());
-            game.Host.RunFrame();
+        Game.Ads.VideoController.VideoAdsReady_Hint = true;
+        Hint_Life_Skip_Controller.ChangeNumberOfHints(-Hint_Life_Skip_Controller.ReturnNumberOfHints());
+        game.Host.RunFrame();
 
-            Assert.Equal(HintButtonLook.VideoIcon, Hint_Skip_AskFriendController.hint_Skip_AskFrinedController!.Look);
-            Assert.True(game.Host.Get(Bar + "/HintBtn/VideoIcon").ActiveSelf);
-            Assert.False(game.Host.Get(Bar + "/HintBtn/Count").ActiveSelf);
+        Assert.Equal(HintButtonLook.VideoIcon, Hint_Skip_AskFriendController.hint_Skip_AskFrinedController!.Look);
+        Assert.True(game.Host.Get(Bar + "/HintBtn/VideoIcon").ActiveSelf);
+        Assert.False(game.Host.Get(Bar + "/HintBtn/Count").ActiveSelf);
 
-            game.Host.Tap(Bar + "/HintBtn");
+        game.Host.Tap(Bar + "/HintBtn");
 
-            Assert.DoesNotContain(QuestionTypeTextController.questionTypeTextController!.Board.Slots, s => s.Revealed);
-            Assert.Contains(Log.Lines, l => l.Text.Contains(nameof(DialogsController.DialogMode.WatchVideoAdDialog), StringComparison.Ordinal));
-        }
-        finally
-        {
-            Hint_Skip_AskFriendController.VideoAdsReady_Hint = () => false;
-        }
+        Assert.DoesNotContain(QuestionTypeTextController.questionTypeTextController!.Board.Slots, s => s.Revealed);
+        Assert.True(DialogsController.dialogsController!.IsShown(DialogsController.DialogMode.WatchVideoAdDialog));
     }
 
     [Fact]

@@ -41,7 +41,7 @@ public class BankParsingTests
         var written = new Dictionary<string, string[]>
         {
             ["withoutPicture_JSON_ID_1"] = new[] { "_questionImageState" },
-            ["QA_JSON_ID_2"] = new[] { "_questionRemainingTime" },
+            ["QA_JSON_ID_2"] = Array.Empty<string>(),
             ["trueFalse_JSON_ID_3"] = Array.Empty<string>(),
             ["withoutPicture_JSON_ID_4"] = new[] { "_questionImageState", "_questionVersion" },
         };
@@ -143,12 +143,14 @@ public class BankParsingTests
     }
 
     [Fact]
-    public void ReturnLinkForJson_TurkishUsesEnglishAddress_ItalianHasNone()
+    public void ReturnLinkForJson_EachLanguageHasItsOwnAddress_TurkishNeverTheEnglishOne()
     {
         using var state = new GameStateFixture();
-        JsonController.ApplySettings(new GameSettings { BankUrls = new() { ["ENGLISH"] = "https://b/en.json", ["FRENCH"] = "https://b/fr.json" } });
+        JsonController.ApplySettings(new GameSettings { BankUrls = new() { ["ENGLISH"] = "https://b/en.json", ["FRENCH"] = "https://b/fr.json", ["POLISH"] = "https://b/pl.json" } });
         Language.SELECTED_LANGUAGE = "TURKISH";
-        Assert.Equal("https://b/en.json", JsonController.ReturnLinkForJson());
+        Assert.Equal("", JsonController.ReturnLinkForJson());
+        Language.SELECTED_LANGUAGE = "POLISH";
+        Assert.Equal("https://b/pl.json", JsonController.ReturnLinkForJson());
         Language.SELECTED_LANGUAGE = "FRENCH";
         Assert.Equal("https://b/fr.json", JsonController.ReturnLinkForJson());
         Language.SELECTED_LANGUAGE = "ITALIAN";

@@ -144,6 +144,7 @@ public class ProgressionTests
         DateTimeUtils.StoreDateTimeInPlayerPrefs(PlayerPrefsKeys.ONE_SESSION, GameClock.Now);
         using var again = game.Relaunch(game.Host.Wall.UtcNow.AddSeconds(secondsSinceResume));
         again.Host.RunUntil(() => questionsController != null, 60);
+        again.RunUntilAnalyticsReady();
         Assert.Equal(reported ? 0 : 7, PlayerPrefs.GetInt(PlayerPrefsKeys.NUM_OF_ANSWERED_QUESTIONS));
         Assert.Equal(reported ? 1 : 0, again.Events().Count(e => e == "answered_questions_per_session"));
     }

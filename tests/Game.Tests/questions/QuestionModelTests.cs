@@ -21,6 +21,8 @@ public class QuestionModelTests
         Assert.Equal(30000, q.RemainingQuestionTime);
         Assert.Equal(QuestionImageState.QuestionImageNotDownloaded, q.Question_ImageState);
         Assert.Equal(1, q.Question_Version);
+        // A typed answer's full time is longer, and a parse leaves it unstored.
+        Assert.Equal(45000, new QuestionTypeTextModel { Question_ID = "17" }.RemainingQuestionTime);
     }
 
     [Theory]

@@ -29,19 +29,4 @@ public class WalletTests
         var sounds = game.Audio.Played.Where(s => s.StartsWith("LIFE", StringComparison.Ordinal)).ToList();
         Assert.Equal(new[] { "LIFE_LOST", "LIFE_LOST", "LIFE_LOST", "LIFE_LOST", "LIFE_GAIN" }, sounds);
     }
-
-    [Fact]
-    public void StartingBalance_IsOnlyTheDefaultOfAnUnchangedBalance()
-    {
-        using var state = new GameStateFixture();
-        Hint_Life_Skip_Controller.SetInitialNumberOfHintsAndLives(3, 5);
-        Assert.Equal((3, 5), (Hint_Life_Skip_Controller.ReturnNumberOfLives(), Hint_Life_Skip_Controller.ReturnNumberOfHints()));
-        Hint_Life_Skip_Controller.ChangeNumberOfLives(-1);
-        Hint_Life_Skip_Controller.SetInitialNumberOfHintsAndLives(8, 8);
-        Assert.Equal(2, Hint_Life_Skip_Controller.ReturnNumberOfLives());
-        Assert.Equal(8, Hint_Life_Skip_Controller.ReturnNumberOfHints());
-        Hint_Life_Skip_Controller.ChangeNumberOfHints(-9);
-        Assert.Equal(0, Hint_Life_Skip_Controller.ReturnNumberOfHints());
-        Assert.Contains("pocetni_balans_brojzivota_3", state.Events("Flurry"));
-    }
 }

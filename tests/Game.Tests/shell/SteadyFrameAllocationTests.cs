@@ -21,6 +21,8 @@ public class SteadyFrameAllocationTests
                 SceneRenderer.Draw(host.Stage, recorder);
             }
             for (var i = 0; i < 30; i++) Frame();
+            // An ad answer taken over mid-measurement is a one-off, not what a steady frame costs.
+            game.SettleAds();
             var before = GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i < frames; i++) Frame();
             return GC.GetAllocatedBytesForCurrentThread() - before;

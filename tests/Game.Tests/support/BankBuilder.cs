@@ -41,7 +41,8 @@ public sealed class BankBuilder
         {
             ["question"] = text,
             ["answers"] = answers,
-            ["link_to_picture"] = $"https://pictures.example/s1600/{category}_{key}.jpg",
+            // Loopback port 9 refuses at once: a test that lets the game download never reaches another machine.
+            ["link_to_picture"] = $"http://127.0.0.1:9/s1600/{category}_{key}.jpg",
             ["fun_fact"] = "Fact " + key,
             ["difficulty"] = 1,
             ["author"] = "Author",

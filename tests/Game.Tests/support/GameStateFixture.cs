@@ -1,3 +1,4 @@
+using KestrelQuiz.Game.Ads;
 using KestrelQuiz.Game.Platform;
 using KestrelQuiz.Game.Shell;
 using KestrelQuiz.Game.Startup;
@@ -22,7 +23,17 @@ public sealed class GameStateFixture : IDisposable
         GameClock.Install(Clocks);
         GameSettings.Current = new GameSettings();
         Log.Clear();
+        // Analytics as after a start whose services all answered ready.
+        var backEnds = new[] { "Firebase", "Flurry", "AppsFlyer" }.Select(n => new JsonLinesAnalyticsBackEnd(n, Content.Root)).ToArray();
+        AnalyticsServices.Install(backEnds[0], backEnds[1], backEnds[2]);
+        RemoteConfigServices.Install(new DesktopRemoteConfigService(Content.Root, "", 0, 0));
+        Analytics = new AnalyticsManager();
+        Analytics.BackEndStarted(AppEventHelper.AnalyticsType.Firebase, backEnds[0]);
+        Analytics.BackEndStarted(AppEventHelper.AnalyticsType.Flurry, backEnds[1]);
+        Analytics.BackEndStarted(AppEventHelper.AnalyticsType.AppsFlyer, backEnds[2]);
     }
+
+    public AnalyticsManager Analytics { get; }
 
     public MemoryPreferenceStore Store { get; } = new();
 

@@ -16,6 +16,7 @@ public sealed class TestContent : IDisposable
         CopyFolder(Path.Combine(shipped, "Localization"), Path.Combine(Root, "Localization"));
         CopyFolder(Path.Combine(shipped, "GdprLocalizations"), Path.Combine(Root, "GdprLocalizations"));
         CopyFolder(Path.Combine(shipped, "Sounds"), Path.Combine(Root, "Sounds"));
+        CopyFolder(Path.Combine(shipped, "Analytics"), Path.Combine(Root, "Analytics"));
         Directory.CreateDirectory(Path.Combine(Root, "Json_files"));
         Directory.CreateDirectory(Path.Combine(Root, "LocalQuestionImages"));
     }

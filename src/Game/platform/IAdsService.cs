@@ -1,0 +1,13 @@
+namespace KestrelQuiz.Game.Platform;
+
+/// <summary>The mobile-ads service: request configuration, initialisation and the ads it creates.</summary>
+public interface IAdsService
+{
+    /// <summary>Requests are tagged child-directed (set for a player under the age limit before the first load).</summary>
+    bool TagForChildDirectedTreatment { get; set; }
+
+    /// <summary>Starts the service; the completion is reported on a thread of the service.</summary>
+    void Initialize(Action? completed);
+
+    IServiceAd CreateAd(AdFormat format, string adUnitId);
+}

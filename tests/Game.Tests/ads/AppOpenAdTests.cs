@@ -1,0 +1,56 @@
+using KestrelQuiz.Game.Ads;
+using KestrelQuiz.Game.Platform;
+using KestrelQuiz.Game.Tests.Support;
+using static KestrelQuiz.Game.Tests.Ads.AdTestPlay;
+
+namespace KestrelQuiz.Game.Tests.Ads;
+
+public sealed class AppOpenAdTests
+{
+    private static void Away(GameTestHost game, double seconds)
+    {
+        game.Host.Engine.NotifyAppPause(true);
+        Assert.True(game.RunUntilAds(() => StateOf(GameAds.AdPlacement.AppOpenAd) == BaseAd.AdState.Loaded));
+        game.Host.RealTime.Advance(seconds);
+        game.Host.Engine.NotifyAppPause(false);
+        game.RunUntilAds(() => HouseAd.IsShown, 10);
+    }
+
+    [Fact]
+    public void ComingBack_AfterAMinuteAway_ShowsTheAppOpenAd_NotAfter59Seconds_NorRightAfterAnotherAd()
+    {
+        using var content = Economy.EconomyPlay.Bank(4);
+        using var game = new GameTestHost(content, settings: GameTestHost.WithAds());
+        game.RunToMainMenu();
+
+        Away(game, 59);
+        Assert.False(HouseAd.IsShown);
+
+        Away(game, 60);
+        Assert.True(HouseAd.IsShown);
+        Assert.Equal(AdFormat.AppOpen, HouseAd.Current!.Format);
+        Assert.True(game.RunUntilAds(() => AdsManager.Instance!.appOpenPresented, 10));
+        Assert.Equal("Welcome back!", HouseAd.TitleText!.Text);
+        CloseHouseAd(game);
+        Assert.True(game.RunUntilAds(() => !AdsManager.Instance!.appOpenPresented, 10));
+
+        // The app-open ad that just closed holds the next one back for a minute of wall time.
+        Away(game, 120);
+        Assert.False(HouseAd.IsShown);
+    }
+
+    [Fact]
+    public void APlayerUnderTheAgeLimit_GetsChildDirectedRequests()
+    {
+        using var content = Economy.EconomyPlay.Bank(4);
+        var settings = GameTestHost.WithAds();
+        settings.NeutralAgeRequired = true;
+        using var game = new GameTestHost(content, settings: settings);
+        Assert.True(game.Host.RunUntil(() => AdsManager.Instance != null && game.AdNetwork.IsInitialized, 600));
+        Assert.True(game.AdNetwork.TagForChildDirectedTreatment);
+
+        using var adult = game.Relaunch(settings: GameTestHost.WithAds());
+        Assert.True(adult.Host.RunUntil(() => AdsManager.Instance != null && adult.AdNetwork.IsInitialized, 600));
+        Assert.False(adult.AdNetwork.TagForChildDirectedTreatment);
+    }
+}
