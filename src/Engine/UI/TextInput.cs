@@ -5,7 +5,9 @@ namespace KestrelQuiz.Engine.UI;
 
 /// <summary>
 /// A one-line text field: a tap gives it the focus, typed text is appended, Backspace removes the
-/// last character, Enter submits. It shows its text in the label it is given.
+/// last character (a whole emoji or letter with its marks), Enter submits. It shows its text in the
+/// label it is given, through <see cref="DisplayFormat"/> when one is set. Lengths count text
+/// elements, so a cut never splits a surrogate pair.
 /// </summary>
 public sealed class TextInput : Behaviour, IPointerTarget, ITextTarget
 {
@@ -13,6 +15,9 @@ public sealed class TextInput : Behaviour, IPointerTarget, ITextTarget
     public int MaxLength { get; set; } = 24;
     public Label? Display { get; set; }
     public string Placeholder { get; set; } = "";
+
+    /// <summary>Turns the text into what the label shows (right-to-left shaping, for one).</summary>
+    public Func<string, string>? DisplayFormat { get; set; }
     public bool Focused { get; private set; }
 
     public event Action<string>? Changed;
@@ -22,7 +27,8 @@ public sealed class TextInput : Behaviour, IPointerTarget, ITextTarget
 
     public void SetText(string text)
     {
-        Text = text.Length > MaxLength ? text[..MaxLength] : text;
+        var info = new System.Globalization.StringInfo(text);
+        Text = info.LengthInTextElements > MaxLength ? info.SubstringByTextElements(0, MaxLength) : text;
         Refresh();
         Changed?.Invoke(Text);
     }
@@ -47,7 +53,8 @@ public sealed class TextInput : Behaviour, IPointerTarget, ITextTarget
         switch (key)
         {
             case Key.Backspace when Text.Length > 0:
-                SetText(Text[..^1]);
+                var info = new System.Globalization.StringInfo(Text);
+                SetText(info.SubstringByTextElements(0, info.LengthInTextElements - 1));
                 break;
             case Key.Enter:
                 Submitted?.Invoke(Text);
@@ -66,6 +73,8 @@ public sealed class TextInput : Behaviour, IPointerTarget, ITextTarget
     private void Refresh()
     {
         if (Display == null) return;
-        Display.Text = Text.Length == 0 && !Focused ? Placeholder : Text + (Focused ? "|" : "");
+        // The caret goes through the format too, so right-to-left text shows it at its logical end.
+        var raw = Focused ? Text + "|" : Text;
+        Display.Text = Text.Length == 0 && !Focused ? Placeholder : DisplayFormat == null ? raw : DisplayFormat(raw);
     }
 }

@@ -6,7 +6,8 @@ namespace KestrelQuiz.Game.Platform;
 /// Sharing on a desktop: the picture and the message are written to the share folder of the data
 /// folder ("share/", emptied of the previous share first) and that folder is opened, so the player
 /// can drag the picture into any app. Gallery pictures go to an album folder under the pictures
-/// folder. No app is addressed by name here; a target app is only logged.
+/// folder. No app is addressed by name here: a share meant for an app only keeps the picture in
+/// the share folder (the caller opens that app's web share page), the others open the folder.
 /// </summary>
 public sealed class FolderShareSheet : IShareSheet
 {
@@ -25,9 +26,11 @@ public sealed class FolderShareSheet : IShareSheet
 
     public string ShareFolder { get; }
 
-    /// <summary>~/Pictures, or the XDG pictures folder when the desktop names one.</summary>
+    /// <summary>$XDG_PICTURES_DIR when set, else the desktop's pictures folder, else ~/Pictures.</summary>
     public static string DefaultGalleryRoot()
     {
+        var named = Environment.GetEnvironmentVariable("XDG_PICTURES_DIR");
+        if (!string.IsNullOrWhiteSpace(named) && Path.IsPathFullyQualified(named)) return named;
         var pictures = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures);
         return pictures.Length > 0 ? pictures : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Pictures");
     }
@@ -51,7 +54,11 @@ public sealed class FolderShareSheet : IShareSheet
             Log.Error($"Nothing shared: the share folder {ShareFolder} could not be written ({e.Message})");
             return false;
         }
-        if (packageName.Length > 0) Log.Info($"Share meant for {packageName}; the share folder is opened instead");
+        if (packageName.Length > 0)
+        {
+            Log.Info($"Share meant for {packageName}: the picture waits in {ShareFolder}");
+            return true;
+        }
         return _opener.OpenFolder(ShareFolder);
     }
 

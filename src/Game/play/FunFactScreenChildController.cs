@@ -168,6 +168,11 @@ public sealed class FunFactScreenChildController : Behaviour
     {
         SoundsController.soundsController?.PlaySound(SoundsController.SOUND_IDS.STANDARD_BTN_CLICK);
         if (!CanShare) return;
+        if (TakeFunFactScreenShot.takeFunFactScreenShot is { } share)
+        {
+            share.Activate(true);
+            return;
+        }
         var path = FunFactImagePath();
         if (!PlatformBridge.Capture.Current.CapturePng(funFactParrent, path)) return;
         CommunicationController.ShareFunFactScreen(path, "");

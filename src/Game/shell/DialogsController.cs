@@ -30,6 +30,7 @@ public sealed class DialogsController : Behaviour
         AndroidHintTest5inRowDialog = 14,
         AndroidHintTestNotEnoughLives = 15,
         TypeNameDialog = 16,
+        FunFactShare = 17,
     }
 
     public static DialogsController? dialogsController => SingleInstance.Get<DialogsController>();

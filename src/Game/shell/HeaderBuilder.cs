@@ -32,13 +32,31 @@ public static class HeaderBuilder
         Fill(shopHeader, shop, withShop: false);
         ShopHeaderBuilder.AddBonusPanel(shopHeader, shop);
         var certificate = node.AddChild(Bar("CertificateHeader"));
-        Fill(certificate.Add(new CertificateHeaderController()), certificate, withShop: true);
+        var certificateHeader = certificate.Add(new CertificateHeaderController());
+        Fill(certificateHeader, certificate, withShop: true);
+        BonusArea(certificateHeader, certificate);
 
         header.questionsHeader = questions;
         header.shopHeader = shop;
         header.certificateHeader = certificate;
         foreach (var bar in new[] { questions, shop, certificate }) bar.SetActive(false);
         return node;
+    }
+
+    // The free-spin bonus between the back arrow and the lives: collect while ready, else the time left.
+    private static void BonusArea(CertificateHeaderController header, Node bar)
+    {
+        var area = bar.AddChild(UiFactory.Box("Bonus", 0.5f, 0.5f, 420, 110, -120, 0));
+        var collect = area.AddChild(UiFactory.Button("CollectPart", "", Theme.Accent, Theme.Ink, 420, 110));
+        var timer = area.AddChild(new Node("TimerPart").Stretch());
+        timer.Add(new Panel { Color = Color.Hex("#FFFFFF1F"), CornerRadius = 55 });
+        header.bonusTimer = timer.AddChild(new Node("BonusTimer").Stretch(20, 0, 20, 0)).Add(new Label { FontSize = 52, Bold = true, Color = Theme.OnDark });
+        header.timerBtn = timer.Add(new Button());
+        header.collectPart = collect;
+        header.collectBonusBtn = collect.Get<Button>();
+        header.CollectText = UiFactory.LabelOf(collect);
+        header.timerPart = timer;
+        timer.SetActive(false);
     }
 
     private static Node Bar(string name) => UiFactory.Row(name, 40, 180, 30);

@@ -19,6 +19,8 @@ public sealed class MainSceneBuilder : SceneBuilder
         var menuNode = screens.AddChild(MainMenuBuilder.Build());
         var questionsNode = screens.AddChild(QuestionScreensBuilder.Build());
         var shopNode = screens.AddChild(Economy.ShopScreenBuilder.Build());
+        var certificateNode = screens.AddChild(CertificateBuilder.BuildCertificateScreen());
+        var explanationNode = screens.AddChild(CertificateBuilder.BuildExplanationScreen());
         root.AddChild(HeaderBuilder.Build());
         root.AddChild(FunFactScreenBuilder.Build());
         root.AddChild(ResumeScreenBuilder.Build());
@@ -27,6 +29,9 @@ public sealed class MainSceneBuilder : SceneBuilder
         root.AddChild(Economy.WheelOfFortuneBuilder.Build());
         root.AddChild(Startup.ChooseLanguagesScreenBuilder.Build());
         root.AddChild(Economy.ChurnRewardBannerBuilder.Build());
+        root.AddChild(CreditsScreenBuilder.Build());
+        root.AddChild(FunFactShareBuilder.Build());
+        root.AddChild(CertificateBuilder.BuildShareBlocker());
 
         var dialogs = root.AddChild(new Node("Dialogs").Stretch());
         var layer = dialogs.AddChild(new Node("DialogLayer").Stretch());
@@ -45,6 +50,8 @@ public sealed class MainSceneBuilder : SceneBuilder
         layer.AddChild(Consent.ConnectivityDialogsBuilder.BuildNoInternet());
         layer.AddChild(Consent.ConnectivityDialogsBuilder.BuildPermission3G());
         layer.AddChild(Consent.ConnectivityDialogsBuilder.BuildDownloadProgress());
+        layer.AddChild(TypeNameDialogBuilder.Build());
+        layer.AddChild(FunFactShareBuilder.BuildDialog());
         layer.SetActive(false);
         dialogs.Add(new DialogsController { DialogBackgroundBtn = background, Layer = layer });
         root.AddChild(new Node("BonusHearts").Stretch()).Add(new Economy.BonusHeartsParrentController());
@@ -56,8 +63,15 @@ public sealed class MainSceneBuilder : SceneBuilder
             Questions = questionsNode.Get<QuestionScreens>(),
             InputBlocker = blocker.Get<UserInputBlockerController>(),
             Shop = shopNode.Get<Economy.ShopScreenController>(),
+            Certificate = certificateNode.Get<CertificateScreenController>(),
+            DiplomaExplanation = explanationNode.Get<DiplomaExplanationScreenController>(),
+            OpenCredits = () => CreditsScreenController.creditsScreenController?.Activate(true),
         });
+        ShareController.CheckExternalShareApps();
+        AskFriendDialog.MainShareOptions = () => ShareController.ReturnListOfMainOptionsForShare(Startup.GeoLocationHelper.ReturnCountryForShare())
+            .Select(a => new AskFriendShareBtnController.ShareApp(a.appName, a.packageName, null)).ToList();
         controllers.Add(new EscapeController());
+        controllers.Add(new IphoneXAspectRatioPatch { SceneRoot = root });
         controllers.Add(new KeyboardPlayController { SceneRoot = root });
         controllers.Add(new Startup.MainSceneRemoteRefresher());
         controllers.Add(new MuteKeyController());

@@ -71,4 +71,18 @@ public static class TextIds
     public const int NotNow = 146;
     public const int Ok = 190;
     public const int Close = 213;
+
+    public const int DiplomaAppNameLine = 44;
+    public const int DiplomaSaved = 88;
+    public const int DiplomaTitle = 192;
+    public const int AwardedTo = 193;
+    public const int Save = 194;
+    public const int EditName = 195;
+    public const int DiplomaExplanation = 196;
+    public const int TypeNameTitle = 197;
+    public const int TypeNameText = 198;
+    public const int YourName = 199;
+    public const int Done = 200;
+    public const int CreditsSubtitle = 201;
+    public const int SpinTheWheel = 164;
 }

@@ -68,13 +68,24 @@ public sealed partial class CommunicationController
     /// <summary>Keeps the diploma in the gallery album and says so with a toast.</summary>
     public static bool SaveDiploma(string imagePath)
     {
-        if (!PlatformBridge.ShareSheet.Current.SaveToGallery(imagePath, GalleryAlbum)) return false;
+        // The gallery names the picture after the local date ("2026-12-24Z.png").
+        var named = Path.Combine(DeviceInfo.DataFolder, GameClock.Now.ToString("yyyy-MM-dd\\Z", System.Globalization.CultureInfo.InvariantCulture) + ".png");
+        try
+        {
+            File.Copy(imagePath, named, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The diploma picture {imagePath} could not be prepared for the gallery: {e.Message}");
+            return false;
+        }
+        if (!PlatformBridge.ShareSheet.Current.SaveToGallery(named, GalleryAlbum)) return false;
         ToastMessage(XmlParserController.ReturnLocalizedText(DiplomaSavedText, true));
         return true;
     }
 
-    /// <summary>No other app can be addressed by name on this machine: every app is "not installed".</summary>
-    public static bool CheckIfAppIsInstaled(string packageName) => false;
+    /// <summary>No app can be addressed by name on this machine: an app counts as installed when the share table has a target of our own for it.</summary>
+    public static bool CheckIfAppIsInstaled(string packageName) => ShareController.ForPackage(packageName)?.appIsInstaled == true;
 
     public static void ToastMessage(string message) => PlatformBridge.Toast.Current.Show(message);
 
@@ -155,5 +166,5 @@ public sealed partial class CommunicationController
     }
 
     private static bool ShareFile(string imagePath, string packageName) =>
-        PlatformBridge.ShareSheet.Current.Share(imagePath, XmlParserController.ReturnLocalizedText(ShareMessageText, true), packageName);
+        ShareController.Share(imagePath, XmlParserController.ReturnLocalizedText(ShareMessageText, false), packageName);
 }

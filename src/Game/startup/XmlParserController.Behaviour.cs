@@ -44,7 +44,8 @@ public partial class XmlParserController : Behaviour
 
     protected override void OnUpdate()
     {
-        if (!DeveloperShortcuts) return;
+        // Letters typed into a text field are the player's, not shortcuts.
+        if (!DeveloperShortcuts || Host.Input.Focused is Engine.UI.TextInput) return;
         var step = Host.Input.GetKeyUp(Key.Z) ? 1 : Host.Input.GetKeyUp(Key.X) ? -1 : 0;
         if (step == 0) return;
         var names = Language.LANGUAGE_NAMES;

@@ -3,6 +3,7 @@ using KestrelQuiz.Game.Economy;
 using KestrelQuiz.Game.Platform;
 using KestrelQuiz.Game.Questions;
 using KestrelQuiz.Game.Shell;
+using KestrelQuiz.Game.Startup;
 using KestrelQuiz.Game.Tests.Support;
 using static KestrelQuiz.Game.Economy.ShopScreenController;
 
@@ -99,13 +100,16 @@ public sealed class ShopTests
     }
 
     [Fact]
-    public void WithoutSocialApps_OnlyTheDefaultShareAndTheConfiguredPagesAreOffered_AndOffersOfOneTypeArePaidTogether()
+    public void ShareOffersFollowTheShareTargets_OnlyConfiguredPagesAreOffered_AndOffersOfOneTypeArePaidTogether()
     {
         using var game = OnShop(l => l.GameFacebookPage = "https://facebook.example/kestrelgame");
-        foreach (var type in new[] { OfferType.InviteFriendsOnGoogle, OfferType.ShareOnFacebook, OfferType.ShareOnTwitter, OfferType.ShareOnInstagram })
-            Assert.False(Shown(Offer(type, OfferCategory.SHARE)), type.ToString());
+        Assert.False(Shown(Offer(OfferType.InviteFriendsOnGoogle, OfferCategory.SHARE)));
+        // On the desktop an app's share is a target of the game's own: offered when the share table has it.
+        var apps = new[] { (OfferType.ShareOnFacebook, CommunicationController.FacebookPackage), (OfferType.ShareOnTwitter, CommunicationController.TwitterPackage), (OfferType.ShareOnInstagram, CommunicationController.InstagramPackage) };
+        foreach (var (type, package) in apps)
+            Assert.Equal(CommunicationController.CheckIfAppIsInstaled(package), Shown(Offer(type, OfferCategory.SHARE)));
         Assert.True(Shown(Offer(OfferType.DefaultShare, OfferCategory.SHARE)));
-        Assert.Equal(1, Shop.numOfAvailableShareOffers);
+        Assert.Equal(1 + apps.Count(a => CommunicationController.CheckIfAppIsInstaled(a.Item2)), Shop.numOfAvailableShareOffers);
         var gamePage = Offer(OfferType.VisitGamePage, OfferCategory.FOLLOW);
         Assert.True(Shown(gamePage));
         Assert.False(Shown(Offer(OfferType.VisitCompanyPage, OfferCategory.FOLLOW)));
@@ -133,7 +137,9 @@ public sealed class ShopTests
         Assert.Contains("deafult_share_clicked", game.Events("Flurry"));
         AwayAndBack(game, 60);
         Assert.Equal(10 + share.livesNumReward, Hint_Life_Skip_Controller.ReturnNumberOfLives());
-        Assert.False(HeaderShown(OfferCategory.SHARE));
+        Assert.False(Shown(share));
+        // The section stays while another share target is still on offer.
+        Assert.Equal(Shop.numOfAvailableShareOffers > 0, HeaderShown(OfferCategory.SHARE));
     }
 
     [Fact]

@@ -57,7 +57,7 @@ public sealed class BridgeServiceTests
     }
 
     [Fact]
-    public void Share_WritesPictureAndMessageToTheShareFolder_ReplacingTheLastShare_AndOpensIt()
+    public void Share_WritesPictureAndMessageToTheShareFolder_ReplacingTheLastShare_AndOpensItForTheDefaultOption()
     {
         using var data = new TempDataFolder();
         var opener = new RecordingOpener();
@@ -72,11 +72,12 @@ public sealed class BridgeServiceTests
         Assert.Equal(new[] { "ask_firend_temp_image.png", "message.txt" }, Directory.GetFiles(share).Select(Path.GetFileName).Order(StringComparer.Ordinal));
         Assert.Equal(new byte[] { 9, 8 }, File.ReadAllBytes(Path.Combine(share, "ask_firend_temp_image.png")));
         Assert.Equal("Думаешь, знаешь всё?", File.ReadAllText(Path.Combine(share, "message.txt")));
-        Assert.Equal(new[] { share, share }, opener.Started);
+        // A share meant for an app keeps the picture there; its web page is opened by the caller.
+        Assert.Equal(new[] { share }, opener.Started);
 
         Log.Clear();
         Assert.False(sheet.Share(data.File("gone.png"), "x", ""));
-        Assert.Equal(2, opener.Started.Count);
+        Assert.Single(opener.Started);
         Assert.Contains(Log.Lines, l => l.Level == Log.Level.Error);
     }
 

@@ -51,7 +51,11 @@ public class FunFactAndCreditsTests
         Assert.Equal("Fact 1", layout.FunFactText!.Text);
 
         game.Host.TapText("Share");
+        game.Host.RunFrames(4);
         Assert.True(File.Exists(FunFactScreenChildController.FunFactImagePath()));
-        Assert.NotEmpty(game.Opener.Started);
+        Assert.True(KestrelQuiz.Game.Shell.TakeFunFactScreenShot.OptionsShown);
+        game.Host.RunFrames(30);
+        game.Host.Tap("MainScene/Dialogs/DialogLayer/FunFactShareDialog/Wrap/DefaultShareOption");
+        Assert.Equal(Path.Combine(game.DataFolder, "share"), game.Opener.Started.Single());
     }
 }

@@ -103,7 +103,7 @@ public sealed class TypedAnswerPlayTests
     }
 
     [Fact]
-    public void AskFriend_WritesThePicture_OpensTheDialogWithOnlyTheDefaultOption_AndClosingItResumesTheCountdown()
+    public void AskFriend_WritesThePicture_OpensTheDialogWithTheCountryApps_AndClosingItResumesTheCountdown()
     {
         using var game = Start(new BankBuilder().Typed("1", "Lima").Typed("2", "Oslo"));
         RunToTypedScreen(game);
@@ -129,7 +129,7 @@ public sealed class TypedAnswerPlayTests
         Assert.True(game.Host.Get(Bar).ActiveSelf);
         Assert.False(game.Host.Get("MainScene/Screens/QuestionScreens/AskFriendLabel").ActiveSelf);
         var dialog = "MainScene/Dialogs/DialogLayer/AskFriendDialog/Wrap/";
-        Assert.All(new[] { 1, 2, 3 }, i => Assert.False(game.Host.Get(dialog + "ShareOption" + i).ActiveSelf));
+        Assert.All(new[] { 1, 2, 3 }, i => Assert.True(game.Host.Get(dialog + "ShareOption" + i).ActiveSelf));
 
         game.Host.RunSeconds(AbstractDialog.OpeningSeconds);
         game.Host.Tap(dialog + "DefaultShareOption");

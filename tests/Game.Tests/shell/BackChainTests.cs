@@ -50,7 +50,7 @@ public class BackChainTests
         game.Host.TapAt(new(40, 40));
         Assert.True(Shown(game, Quit));
 
-        dialogs.ActivateDialog(DialogsController.DialogMode.TypeNameDialog);
+        dialogs.ActivateDialog(DialogsController.DialogMode.UserWonBonusLives);
         Assert.False(Shown(game, Quit));
         Assert.False(dialogs.IsLayerShown);
         dialogs.ActivateDialog(DialogsController.DialogMode.Quit);

@@ -210,7 +210,7 @@ public class SettingsPanelTests
     }
 
     [Fact]
-    public void OfflineLinks_Toast_OnlineThePrivacyPageOpens_AndCreditsUseTheScreenWhenThereIsOne()
+    public void OfflineLinks_Toast_OnlineThePrivacyPageOpens_AndCreditsOpenTheCreditsScreen()
     {
         using var game = new GameTestHost(settings: new GameSettings { Links = { PrivacyPolicy = "https://example.org/privacy" } });
         game.RunToMainMenu();
@@ -223,11 +223,9 @@ public class SettingsPanelTests
         Assert.Equal(new[] { "https://example.org/privacy" }, game.Opener.Started);
 
         game.Host.Tap(Panel + "/CreditsBtn");
-        Assert.Contains(Log.Lines, l => l.Text.Contains("no credits screen", StringComparison.Ordinal));
-        var opened = 0;
-        ScreenController.screenController!.OpenCredits = () => opened++;
-        game.Host.Tap(Panel + "/CreditsBtn");
-        Assert.Equal(1, opened);
+        Assert.True(CreditsScreenController.creditsScreenOpend);
+        game.Host.Back();
+        Assert.False(CreditsScreenController.creditsScreenOpend);
 
         game.Host.Tap(Panel + "/LanguageBtn");
         Assert.True(Game.Startup.ChooseLanguagesScreenController.chooseLanguagesScreenController!.Node.ActiveInHierarchy);

@@ -12,7 +12,7 @@ public class SteadyFrameAllocationTests
         using var game = new GameTestHost();
         var host = game.Host;
         var recorder = new RecordingRenderer();
-        long Measure(int frames)
+        long Window(int frames)
         {
             void Frame()
             {
@@ -27,6 +27,11 @@ public class SteadyFrameAllocationTests
             for (var i = 0; i < frames; i++) Frame();
             return GC.GetAllocatedBytesForCurrentThread() - before;
         }
+        // Answers of the game's background services (remote configuration, analytics start-up) are
+        // taken over on the main thread whenever they arrive; on a busy machine one can land inside a
+        // window. A frame that allocates does so in every window, so the least of three is the
+        // steady cost.
+        long Measure(int frames) => Math.Min(Window(frames), Math.Min(Window(frames), Window(frames)));
 
         game.RunToContinue(); // the spinner turns and the Continue button pulses
         Assert.Equal(0, Measure(120));

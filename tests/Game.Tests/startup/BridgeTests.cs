@@ -99,7 +99,9 @@ public sealed class BridgeTests
         Assert.Equal(new[] { "https://kestrelquiz.example/privacy", "https://instagram.example/kestrel" }, game.Opener.Started);
         Assert.Contains(Log.Lines, l => l.Text.StartsWith("Refused to open 'market://", StringComparison.Ordinal));
         Assert.Contains(Log.Lines, l => l.Text == "VisitGamePage: no address is configured");
-        Assert.False(CommunicationController.CheckIfAppIsInstaled(CommunicationController.FacebookPackage));
+        // Apps of the share table are targets of our own here; an unknown package is not.
+        Assert.True(CommunicationController.CheckIfAppIsInstaled(CommunicationController.FacebookPackage));
+        Assert.False(CommunicationController.CheckIfAppIsInstaled("com.example.unknown"));
     }
 
     [Fact]
@@ -131,7 +133,8 @@ public sealed class BridgeTests
         var diploma = Path.Combine(game.DataFolder, "diploma_temp_image.png");
         File.WriteAllBytes(diploma, new byte[] { 5 });
         Assert.True(CommunicationController.SaveDiploma(diploma));
-        Assert.True(File.Exists(Path.Combine(game.DataFolder, "Pictures", "KESTREL_QUIZ", "diploma_temp_image.png")));
+        var dated = game.Host.Engine.Clocks.Now.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture) + "Z.png";
+        Assert.True(File.Exists(Path.Combine(game.DataFolder, "Pictures", "KESTREL_QUIZ", dated)));
         Assert.Equal("Your diploma has been saved.", game.Host.Get("Toast/Pill/Message").Get<Engine.UI.Label>()!.Text);
     }
 
