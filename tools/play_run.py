@@ -277,8 +277,6 @@ class Player:
         if os.environ.get("PLAY_TRACE"):
             print("slots", [(n["path"].rsplit("/", 1)[-1], n["text"], n["interactable"]) for n in slots])
         if len(slots) >= len(letters):
-            if self.args.lang == "ar":
-                slots = sorted(slots, key=lambda n: (n["rect"][1], -n["rect"][0]))
             self.type_letters("".join(c for c, slot in zip(letters, slots) if not (slot["text"] or "").strip()))
         else:
             self.type_letters(word)
