@@ -119,7 +119,7 @@ class Player:
             return
         for _ in range(40):
             ring = next((n for n in self.nodes() if n["path"].endswith("FocusRing")), None)
-            if ring and _contains(ring["rect"], node["rect"]):
+            if ring and _contains(ring["rect"], [node["rect"][0] + node["rect"][2] / 2, node["rect"][1] + node["rect"][3] / 2, 0, 0]):
                 self.game.send("key Enter")
                 return
             self.game.send("key Tab")
@@ -233,7 +233,7 @@ class Player:
             for a in picks:
                 for _ in range(3):
                     if self.keyboard:
-                        self.game.send(f"key {answers.index(a) + 1}")
+                        self.game.send(f"key {a['path'][-1]}")
                     else:
                         self.press(a)
                     self.wait(0.3)
@@ -291,7 +291,7 @@ class Player:
         name, buttons = self.dialog()
         if not name:
             return
-        order = ("CollectFreeLivesBtn", "FreeSpinBtn", "SpinBtn", "ContinueBtn", "PlayQuizBtn", "PlayBtn", "YesBtn", "HomeBtn", "ResumeBtn", "CloseBtn")
+        order = ("CollectFreeLivesBtn", "FreeSpinBtn", "SpinBtn", "ContinueBtn", "PlayQuizBtn", "PlayBtn", "ResumeBtn", "YesBtn", "CloseBtn", "HomeBtn")
         for want in order:
             for b in buttons:
                 if b["path"].rsplit("/", 1)[-1] == want:
