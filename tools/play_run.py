@@ -78,6 +78,7 @@ class Player:
         self.record = []
         self.game = None
         self.restarted = False
+        self.finished = False
         self.unknown = 0
 
     # --- the view ---------------------------------------------------------------------------------
@@ -285,6 +286,16 @@ class Player:
     # --- the loop ---------------------------------------------------------------------------------
     def leave_top(self, name, buttons):
         """Leads on from a dialog: collect, the free spin, continue; never a video."""
+        names = {b["path"].rsplit("/", 1)[-1] for b in buttons}
+        if os.environ.get("PLAY_TRACE"):
+            print("top", name, sorted(names), [n["path"] for n in self._nodes if n["path"].endswith("FocusRing")])
+            if "Dim" in names and os.environ.get("PLAY_TRACE") == "2":
+                for n in self._nodes:
+                    if "Wheel" in n["path"] or "FocusRing" in n["path"]:
+                        print("  ", n["path"], n["text"], n["rect"], n["interactable"])
+                raise Stuck("dumped")
+        if self.out_of_lives_again(name, names):
+            return
         self.shot("dialog-" + (name + "-" + "-".join(sorted({b['path'].rsplit('/', 1)[-1] for b in buttons})))[:80])
         self.wait(0.5)
         self.nodes()
@@ -311,9 +322,25 @@ class Player:
         else:
             self.wait(0.5)
 
+    def out_of_lives_again(self, name, names):
+        """Out of lives once more after the free spin: the way back to the menu must work, and the run ends."""
+        if not (any("WheelOfFortune" in r for r in self.record) and "ExitBtn" in names and "CollectBonusBtn" not in names):
+            return False
+        self.shot("out-of-lives-spin-waiting")
+        exit_btn = next(n for n in self._nodes if n["interactable"] and n["path"].endswith("/ExitBtn"))
+        for _ in range(4):
+            self.press(exit_btn)
+            for _ in range(8):
+                self.wait(0.25)
+                if self.button("PlayBtn", self.nodes()) and "MainMenu" in self.button("PlayBtn")["path"]:
+                    self.record.append("out of lives again, free spin waiting: Main menu leads to the menu")
+                    self.finished = True
+                    return True
+        raise Stuck("Main menu on the out-of-lives dialog leads nowhere")
+
     def play(self, plans, until):
         idle = 0
-        while len(self.record_questions()) < until:
+        while len(self.record_questions()) < until and not self.finished:
             nodes = self.nodes()
             name, buttons = self.dialog()
             funfact = self.button("ContinueBtn", self.shown(FUNFACT, nodes))
@@ -346,7 +373,9 @@ class Player:
                 plan = plans(len(self.done()), kind, self.seen[kind], self)
                 self.seen[kind] += 1
                 outcome = self.answer(qid, kind, screen, plan)
-                self.record.append(f"Q{len(self.done()) + 1} {qid} {'+'.join(plan) or 'right'} -> {outcome}, lives {self.lives()}")
+                # A question left open by the last life is played again once the lives are back.
+                tag = "L" if outcome == "lives out" else "Q"
+                self.record.append(f"{tag}{len(self.done()) + 1} {qid} {'+'.join(plan) or 'right'} -> {outcome}, lives {self.lives()}")
                 print(self.record[-1], flush=True)
                 if "kill" in plan:
                     return "kill"
@@ -383,7 +412,7 @@ def plan_for(index, kind, seen, player):
         return ["pause"]
     if index == 12:
         return ["right"] if player.restarted else ["wrong", "kill"]
-    if index >= 30:
+    if index >= player.args.questions:
         return ["allwrong"]
     if seen == 0:
         return ["hint"]
@@ -428,7 +457,9 @@ def main():
             player.record.append(f"restarted: same question, stored values unchanged {after}")
             player.play(plan_for, args.questions)
         # Lives run out: wrong answers until the out-of-lives dialog has led on (its free spin).
-        player.play(plan_for, args.questions + 12)
+        player.play(plan_for, args.questions + 30)
+        if not player.finished:
+            raise Stuck("the lives never ran out twice")
         print(f"lives at the end: {player.pref('LIVES_NUMBER_KEY')}")
     except Stuck as e:
         print("STUCK:", e)
@@ -436,6 +467,7 @@ def main():
         print("\n".join(player.record))
         return 1
     player.game.quit()
+    print("\n".join(r for r in player.record if not r.startswith("Q")))
     print(f"faults: {len(player.game.faults)}; shots in {args.out}")
     return 1 if player.game.faults else 0
 
