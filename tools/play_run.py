@@ -302,6 +302,11 @@ class Player:
         name, buttons = self.dialog()
         if not name:
             return
+        if self.keyboard and name == "WheelOfFortune":
+            # Enter presses what the wheel offers: the spin, the prize, then Play once it may be left.
+            self.record.append(f"{name}: Enter")
+            self.game.send("key Enter")
+            return
         order = ("CollectFreeLivesBtn", "FreeSpinBtn", "SpinBtn", "ContinueBtn", "PlayQuizBtn", "PlayBtn", "ResumeBtn", "YesBtn", "CloseBtn", "HomeBtn")
         for want in order:
             for b in buttons:
