@@ -87,10 +87,10 @@ class Player:
         return self._nodes
 
     def shown(self, prefix, nodes=None):
-        return [n for n in (nodes or self._nodes) if n["path"].startswith(prefix)]
+        return [n for n in (self._nodes if nodes is None else nodes) if n["path"].startswith(prefix)]
 
     def button(self, name, nodes=None):
-        for n in nodes or self._nodes:
+        for n in self._nodes if nodes is None else nodes:
             if n["interactable"] and n["path"].split("/")[-1] == name:
                 return n
         return None
