@@ -360,7 +360,8 @@ public sealed class KestrelGame : Microsoft.Xna.Framework.Game, IAutomationHost
             _held.Clear();
         }
         Engine.NotifyAppFocus(focused);
-        if (!focused) PlayerPrefs.Store.Checkpoint();
+        // The window can lose the focus before the game (and its store) has started.
+        if (!focused && _gameStarted) PlayerPrefs.Store.Checkpoint();
     }
 
     private void PollMinimised()

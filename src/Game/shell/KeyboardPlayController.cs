@@ -98,7 +98,12 @@ public sealed class KeyboardPlayController : Behaviour
         if (MainMenueSettingsSlideBlocker.mainMenueSettingsSlideBlocker is { IsOpen: true } && SettingsScreenController.settingsScreenController is { } settings)
             return (settings.Node, true, null);
         if (ResumeQuestionScreenController.resumeQuestionScreenController is { IsShown: true } resume) return (resume.Screen!, true, resume.ResumeButton);
-        if (Economy.WheelOfFortuneScreenController.wheelOfFortuneScreenController is { IsShown: true } wheel) return (wheel.Screen!, true, wheel.DefaultButton);
+        if (Economy.WheelOfFortuneScreenController.wheelOfFortuneScreenController is { IsShown: true } wheel)
+        {
+            // The prize covers the wheel: its buttons below are not to be focused, Enter collects.
+            var top = wheel.RewardScreen is { IsShown: true, Panel: { } prize } ? prize : wheel.Screen!;
+            return (top, true, wheel.DefaultButton);
+        }
         if (FunFactScreenController.funFactScreenController is { IsShown: true } funFact)
         {
             var layout = FunFactScreenChildController.funFactScreenChildController;

@@ -197,4 +197,16 @@ public sealed class OutOfLivesAndWheelTests
         Assert.False(Wheel.IsShown);
         WaitForQuestion(game);
     }
+
+    [Fact]
+    public void WithTheKeyboardAlone_TabThenEnterOnThePrize_CollectsIt()
+    {
+        using var content = Bank(10);
+        using var game = WithoutLives(content);
+        game.Host.PressKey(Engine.Input.Key.Enter);
+        Assert.True(game.Host.RunUntil(() => SpeenRewardScreenController.speenRewardScreenController?.IsShown == true, 600));
+        game.Host.PressKey(Engine.Input.Key.Tab);
+        game.Host.PressKey(Engine.Input.Key.Enter);
+        Assert.True(game.Host.RunUntil(() => Hint_Life_Skip_Controller.ReturnNumberOfLives() > 0 && Wheel.mozeDaIzadje, 900), "Tab and Enter never collected the prize");
+    }
 }

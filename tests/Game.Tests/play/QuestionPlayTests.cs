@@ -105,6 +105,18 @@ public class QuestionPlayTests
     }
 
     [Fact]
+    public void Skip_OnAMultipleChoiceQuestion_CostsALife_AndTheFunFactSaysSkipped()
+    {
+        using var game = Start(new BankBuilder().MultipleChoice("1", correct: 0).MultipleChoice("2"));
+        game.Host.TapText("Hint");
+        game.Host.TapText("Skip");
+        Assert.Equal(QuestionModel.QuestionState.QuestionSkiped, QuestionsController.currentQuestion!.Question_State);
+        Assert.Equal(9, Lives);
+        RunToFunFact(game);
+        Assert.Contains("Question skipped", Title(game));
+    }
+
+    [Fact]
     public void MultipleChoice_LastLifeLostOnAFirstWrongPick_StopsTheCountdown_QuestionStaysOpen()
     {
         using var game = Start(new BankBuilder().MultipleChoice("1", correct: 0));
