@@ -10,6 +10,7 @@ answers (wall clock, from just before the spawn):
   engine share  continue minus the 3.2 s of waits the loader makes on purpose (0.2 + 1 + 2) and
                 minus the empty window's median first frame (what the runtime and a bare window cost)
   resident      VmRSS after Continue was tapped and the main menu has run for 2 s (peer: after 2 s)
+  on question   VmRSS after Play was tapped and the first question has been shown for 2 s
 Every game run starts on a fresh data folder (a first start) and then once more on the same folder
 (a later start); --network offline, so the bank refresh fails at once and the shipped bank is used.
 
@@ -75,10 +76,16 @@ def run_game(game, env, data, lang):
     cont = time.perf_counter() - t0
     ask(p, "tap LoaderWrapper/LoaderScreen/ContinueBtn")
     ask(p, "wait 2")
+    # "wait" steps the game's clock without waiting; the menu then sits 2 s of real time, as the peer does.
+    time.sleep(2)
     rss = rss_mib(p.pid)
+    ask(p, "tap MainScene/Screens/MainMenu/Content/PlayBtn")
+    ask(p, "wait 3")
+    time.sleep(2)
+    rss_question = rss_mib(p.pid)
     ask(p, "quit")
     p.wait(timeout=30)
-    return first_answer, frame, cont, rss, game_frame
+    return first_answer, frame, cont, rss, game_frame, rss_question
 
 
 def run_peer(peer, env):
@@ -142,6 +149,7 @@ def main():
             print("  continue     ", summary([r[2] for r in runs]))
             print("  engine share ", summary([r[2] - WAITS - window for r in runs]))
             print("  resident     ", summary([r[3] for r in runs], 1, "MiB"))
+            print("  on question  ", summary([r[5] for r in runs], 1, "MiB"))
     finally:
         if xvfb:
             xvfb.terminate()

@@ -48,6 +48,7 @@ public sealed class KestrelGame : Microsoft.Xna.Framework.Game, IAutomationHost
     private readonly Task<FontLibrary> _fontsLoading;
     private CanvasViewport _viewport;
     private readonly FrameStats? _stats = FrameStats.FromEnvironment();
+    private readonly MemoryTrim _trim = new();
     private long _drawnVersion = -1;
     private bool _redraw = true;
     private long _lastDrawTicks;
@@ -134,6 +135,7 @@ public sealed class KestrelGame : Microsoft.Xna.Framework.Game, IAutomationHost
         RunCommands();
         if (engine.QuitRequested) Exit();
         base.Update(gameTime);
+        _trim.Tick();
         _stats?.Updated(Stopwatch.GetElapsedTime(started));
         if (!NeedsDraw()) SuppressDraw();
     }
