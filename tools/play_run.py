@@ -363,6 +363,14 @@ class Player:
                     self.press(funfact)
                 self.wait(1)
                 continue
+            # A new player meets the consent screen first and accepts it.
+            consent = self.button("AcceptBtn", self.shown("ConsentScene", nodes))
+            if consent:
+                idle = 0
+                self.shot("consent")
+                self.press(consent)
+                self.wait(2)
+                continue
             menu = self.button("PlayBtn", nodes) or self.button("ContinueBtn", self.shown("LoaderWrapper", nodes))
             if menu:
                 self.shot("menu" if "MainMenu" in menu["path"] else "loader")

@@ -33,6 +33,8 @@ public sealed class ConsentSceneBuilder : SceneBuilder
             _customGdprScreenController = consentController,
             _loader = loader,
         });
+        // A player with the keyboard alone passes the age gate and the consent here too.
+        root.AddChild(new Node("Controllers")).Add(new KeyboardPlayController { SceneRoot = root });
         return root;
     }
 

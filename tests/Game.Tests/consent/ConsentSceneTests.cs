@@ -60,6 +60,19 @@ public sealed class ConsentSceneTests
     }
 
     [Fact]
+    public void WithTheKeyboardAlone_TabReachesAccept_AndEnterAcceptsTheConsent()
+    {
+        using var game = new GameTestHost(settings: Gate(false), askConsent: true);
+        Assert.True(game.Host.RunUntil(() => Shown(game, Form), 400));
+        var accept = game.Host.Get(Form + "/AcceptBtn").Get<Engine.UI.Button>()!;
+        for (var i = 0; i < 6 && KestrelQuiz.Game.Shell.KeyboardPlayController.keyboardPlayController?.Focused != accept; i++)
+            game.Host.PressKey(Engine.Input.Key.Tab);
+        Assert.Same(accept, KestrelQuiz.Game.Shell.KeyboardPlayController.keyboardPlayController?.Focused);
+        game.Host.PressKey(Engine.Input.Key.Enter);
+        Assert.Equal(1, PlayerPrefs.GetInt(AcceptedKey));
+    }
+
+    [Fact]
     public void WithTheGateOn_TheAgeScreenWaits_UnderAgeUntilConfirmed_ConfirmDisabledOnThePlaceholder()
     {
         using var game = new GameTestHost(settings: Gate(), askConsent: true);
