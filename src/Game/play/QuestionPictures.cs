@@ -7,8 +7,6 @@ namespace KestrelQuiz.Game.Play;
 /// <summary>Where a question's picture comes from: the cached download, the shipped copy, or nowhere.</summary>
 public static class QuestionPictures
 {
-    public const string QUESTION_IMAGES_DIRECTORY = "QuestionImages";
-
     /// <summary>
     /// The picture of a question, or null (logged) when it has none, the file is missing, or the file
     /// is not a JPEG or PNG picture: such a question plays without its picture.
@@ -19,8 +17,7 @@ public static class QuestionPictures
         {
             QuestionModel.QuestionImageState.QuestionImageInResources =>
                 (GameResources.Current as ContentFolderResources)?.Resolve(QuestionModel.LocalImagesFolder + "/" + q.Question_ID + ".jpg"),
-            QuestionModel.QuestionImageState.QuestionImageDownloaded =>
-                Path.Combine(DeviceInfo.DataFolder, QUESTION_IMAGES_DIRECTORY, q.Question_ID + ".jpg"),
+            QuestionModel.QuestionImageState.QuestionImageDownloaded => Startup.DownloadImagesController.CachedPicturePath(q.Question_ID),
             _ => null,
         };
         if (path == null)

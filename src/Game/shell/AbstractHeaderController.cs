@@ -14,6 +14,28 @@ public abstract class AbstractHeaderController : Behaviour
     public Button? rightHeaderBtn { get; set; }
     public Label? livesNumberTxt { get; set; }
 
+    /// <summary>Shows the free spin's collect part when it is ready, else the time until it is.</summary>
+    protected static void ShowFreeSpin(Node? collectPart, Node? timerPart, Label? timer)
+    {
+        if (collectPart == null || timerPart == null) return;
+        // Reading the bonus turns a collected one whose hour has passed back into a ready one.
+        var reading = LifeBonusController.ReadBonus();
+        collectPart.SetActive(reading.Ready);
+        timerPart.SetActive(!reading.Ready);
+        if (!reading.Ready && timer != null) timer.Text = FreeSpinTimer.Format(reading.Remaining);
+    }
+
+    /// <summary>
+    /// A collect button's interstitial step, then what it opens: once, after the ad closes, at
+    /// once when none is shown, or after the safety wait.
+    /// </summary>
+    protected static void CollectThroughInterstitial(Ads.InterstitialController.InterstitialLocationType location, Action open)
+    {
+        Ads.InterstitialController.RegisterFinishingStep(location, open);
+        if (Ads.InterstitialController.interstitialController is { } pacing) pacing.ShowInterstitial(location);
+        else open();
+    }
+
     protected override void OnCreated()
     {
         Wire.Required(this, leftHeaderBtn, nameof(leftHeaderBtn));

@@ -42,31 +42,22 @@ public sealed class CertificateHeaderController : AbstractHeaderController
         Refresh();
     }
 
-    public void Refresh()
-    {
-        if (timerPart == null || collectPart == null) return;
-        var reading = LifeBonusController.ReadBonus();
-        collectPart.SetActive(reading.Ready);
-        timerPart.SetActive(!reading.Ready);
-        if (!reading.Ready && bonusTimer != null) bonusTimer.Text = FreeSpinTimer.Format(reading.Remaining);
-    }
+    public void Refresh() => ShowFreeSpin(collectPart, timerPart, bonusTimer);
 
     /// <summary>The wheel opens once the interstitial step of this place is over (ad closed, none shown, or timed out).</summary>
     public void CollectBonus()
     {
         Click();
-        Ads.InterstitialController.RegisterFinishingStep(Ads.InterstitialController.InterstitialLocationType.COLLECT_LIFE_CERTIFICATE, ShowWheel);
-        if (Ads.InterstitialController.interstitialController is { } pacing) pacing.ShowInterstitial(Ads.InterstitialController.InterstitialLocationType.COLLECT_LIFE_CERTIFICATE);
-        else ShowWheel();
+        CollectThroughInterstitial(Ads.InterstitialController.InterstitialLocationType.COLLECT_LIFE_CERTIFICATE, ShowWheel);
     }
-
-    private static void ShowWheel() => Economy.WheelOfFortuneScreenController.wheelOfFortuneScreenController?.ActivateScreen(true);
 
     public void OpenWheel()
     {
         Click();
-        Economy.WheelOfFortuneScreenController.wheelOfFortuneScreenController?.ActivateScreen(true);
+        ShowWheel();
     }
+
+    private static void ShowWheel() => Economy.WheelOfFortuneScreenController.wheelOfFortuneScreenController?.ActivateScreen(true);
 
     public override void LeftHeaderBtnClicked()
     {

@@ -38,10 +38,7 @@ public sealed class MainMenueHeaderController : AbstractHeaderController
         collectBonusBtn?.AddListener(() =>
         {
             Click();
-            // The wheel opens once the interstitial step before it is over (ad closed, none shown, or timed out).
-            Ads.InterstitialController.RegisterFinishingStep(Ads.InterstitialController.InterstitialLocationType.COLLECT_LIFE, CollectBonus);
-            if (Ads.InterstitialController.interstitialController is { } pacing) pacing.ShowInterstitial(Ads.InterstitialController.InterstitialLocationType.COLLECT_LIFE);
-            else CollectBonus();
+            CollectThroughInterstitial(Ads.InterstitialController.InterstitialLocationType.COLLECT_LIFE, CollectBonus);
         });
         timerBtn?.AddListener(() =>
         {
@@ -78,14 +75,7 @@ public sealed class MainMenueHeaderController : AbstractHeaderController
         RefreshBonus();
     }
 
-    private void RefreshBonus()
-    {
-        // Reading the bonus turns a collected one whose hour has passed back into a ready one.
-        var reading = LifeBonusController.ReadBonus();
-        collectPart!.SetActive(reading.Ready);
-        timerPart!.SetActive(!reading.Ready);
-        if (!reading.Ready) bonusTimer!.Text = FreeSpinTimer.Format(reading.Remaining);
-    }
+    private void RefreshBonus() => ShowFreeSpin(collectPart, timerPart, bonusTimer);
 
     /// <summary>Opens the wheel of fortune (the free spin); also the end of the interstitial step before it.</summary>
     public void CollectBonus()

@@ -69,20 +69,13 @@ public sealed class ShopHeaderController : AbstractHeaderController
     private void RefreshBonus()
     {
         lastUpdateTime = Clocks.Time;
-        // Reading the bonus turns a collected one whose hour has passed back into a ready one.
-        var reading = LifeBonusController.ReadBonus();
-        collectPart!.SetActive(reading.Ready);
-        timerPart!.SetActive(!reading.Ready);
-        if (!reading.Ready) bonusTimer!.Text = FreeSpinTimer.Format(reading.Remaining);
+        ShowFreeSpin(collectPart, timerPart, bonusTimer);
     }
 
     private void CollectBonusBtnClicked()
     {
         Click();
-        // The wheel opens once the interstitial step before it is over (ad closed, none shown, or timed out).
-        Ads.InterstitialController.RegisterFinishingStep(Ads.InterstitialController.InterstitialLocationType.COLLECT_LIFE_SHOP, CollectBonus);
-        if (Ads.InterstitialController.interstitialController is { } pacing) pacing.ShowInterstitial(Ads.InterstitialController.InterstitialLocationType.COLLECT_LIFE_SHOP);
-        else CollectBonus();
+        CollectThroughInterstitial(Ads.InterstitialController.InterstitialLocationType.COLLECT_LIFE_SHOP, CollectBonus);
     }
 
     /// <summary>Shows the wheel of fortune; also the end of the interstitial step before it.</summary>

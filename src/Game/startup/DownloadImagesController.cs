@@ -138,13 +138,7 @@ public sealed class DownloadImagesController : Behaviour
     }
 
     /// <summary>The picture a question shows by its state: the cached download, the shipped copy, or none.</summary>
-    public static ImageSource? PictureFor(QuestionModel question) => question.Question_ImageState switch
-    {
-        QuestionModel.QuestionImageState.QuestionImageDownloaded =>
-            CachedPicturePath(question.Question_ID) is { } path ? GetSpriteFromPath(path) : null,
-        QuestionModel.QuestionImageState.QuestionImageInResources => GetSpriteFromResources(question.Question_ID),
-        _ => null,
-    };
+    public static ImageSource? PictureFor(QuestionModel question) => Play.QuestionPictures.PictureOf(question);
 
     private IEnumerator DownloadImagesForQuestions(List<QuestionModel> listOfQuestionForImageDownload)
     {
