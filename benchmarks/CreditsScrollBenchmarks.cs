@@ -36,10 +36,9 @@ public class CreditsScrollBenchmarks
             Network = new FixedNetworkMonitor(NetworkReachability.NotReachable),
             LanguageCode = "en",
             InMemoryStore = true,
+            Settings = BenchmarkGame.QuietSettings(),
         });
-        _host.RunUntil(() => _host.Find("LoaderWrapper/LoaderScreen/ContinueBtn")?.ActiveInHierarchy == true, 2000);
-        _host.Tap("LoaderWrapper/LoaderScreen/ContinueBtn");
-        _host.RunFrames(60);
+        BenchmarkGame.ContinueToMainMenu(_host);
         var credits = CreditsScreenController.creditsScreenController ?? throw new InvalidOperationException("No credits screen");
         credits.Activate(true);
         if (credits.RowCount < 300) throw new InvalidOperationException($"Only {credits.RowCount} credit rows");

@@ -31,11 +31,10 @@ public class DiplomaCaptureBenchmarks
             Network = new FixedNetworkMonitor(NetworkReachability.NotReachable),
             LanguageCode = "en",
             InMemoryStore = true,
+            Settings = BenchmarkGame.QuietSettings(),
             ScreenCapture = new CertificatePixels(),
         });
-        _host.RunUntil(() => _host.Find("LoaderWrapper/LoaderScreen/ContinueBtn")?.ActiveInHierarchy == true, 2000);
-        _host.Tap("LoaderWrapper/LoaderScreen/ContinueBtn");
-        _host.RunFrames(60);
+        BenchmarkGame.ContinueToMainMenu(_host);
         ScreenController.screenController!.ActivateCertificateScreen();
         _host.RunFrames(5);
         if (!File.Exists(TakeDiplomaScreenShoot.GenerateDiplomaTempImagePath())) throw new InvalidOperationException("No diploma picture");

@@ -36,12 +36,9 @@ public class FrameBenchmarks
             Network = new FixedNetworkMonitor(NetworkReachability.NotReachable),
             LanguageCode = "en",
             InMemoryStore = true,
+            Settings = BenchmarkGame.QuietSettings(),
         });
-        _host.RunUntil(() => _host.Find("LoaderWrapper/LoaderScreen/ContinueBtn")?.ActiveInHierarchy == true, 2000);
-        _host.Tap("LoaderWrapper/LoaderScreen/ContinueBtn");
-        _host.RunFrames(60);
-        if (_host.Find("MainScene/Screens/MainMenu")?.ActiveInHierarchy != true)
-            throw new InvalidOperationException("The main menu is not shown");
+        BenchmarkGame.ContinueToMainMenu(_host);
         if (Screen == "LanguageScreen")
         {
             _host.Tap("MainScene/Screens/MainMenu/LanguageBtn");

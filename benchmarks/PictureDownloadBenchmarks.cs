@@ -85,7 +85,7 @@ public class PictureDownloadBenchmarks
             Resources = new ContentFolderResources(content),
             Network = new FixedNetworkMonitor(NetworkReachability.ReachableViaLocalAreaNetwork),
             LanguageCode = "en",
-            Settings = new GameSettings { PictureUrlPattern = _base + "p/{ID}.jpg" },
+            Settings = BenchmarkGame.QuietSettings(new GameSettings { PictureUrlPattern = _base + "p/{ID}.jpg" }),
             PictureDecoder = Check == "stb decode" ? new StbPictureDecoder() : new PictureStructureCheck(),
         });
         // The start-up's own download is the first run; every measured run starts from an empty cache.

@@ -31,10 +31,9 @@ public class QuestionPlayBenchmarks
             Network = new FixedNetworkMonitor(NetworkReachability.NotReachable),
             LanguageCode = "en",
             InMemoryStore = true,
+            Settings = BenchmarkGame.QuietSettings(),
         });
-        _host.RunUntil(() => _host.Find("LoaderWrapper/LoaderScreen/ContinueBtn")?.ActiveInHierarchy == true, 2000);
-        _host.Tap("LoaderWrapper/LoaderScreen/ContinueBtn");
-        _host.RunFrames(60);
+        BenchmarkGame.ContinueToMainMenu(_host);
         _host.Tap("MainScene/Screens/MainMenu/Content/PlayBtn");
         _host.RunFrames(60);
         if (QuestionScreenController.FindActiveQuestionScreenController() == null) throw new InvalidOperationException("No question is shown");

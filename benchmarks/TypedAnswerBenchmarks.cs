@@ -109,11 +109,10 @@ public class TypedAnswerBenchmarks
             Network = new FixedNetworkMonitor(NetworkReachability.NotReachable),
             LanguageCode = "en",
             InMemoryStore = true,
+            Settings = BenchmarkGame.QuietSettings(),
             ScreenCapture = new HeadlessScreenCapture(),
         });
-        _host.RunUntil(() => _host.Find("LoaderWrapper/LoaderScreen/ContinueBtn")?.ActiveInHierarchy == true, 2000);
-        _host.Tap("LoaderWrapper/LoaderScreen/ContinueBtn");
-        _host.RunFrames(60);
+        BenchmarkGame.ContinueToMainMenu(_host);
         _host.Tap("MainScene/Screens/MainMenu/Content/PlayBtn");
         _host.RunFrames(120);
         if (KeyboardController.keyboardController?.HasFocus != true)
