@@ -11,61 +11,19 @@ import argparse
 import json
 import os
 import shutil
-import subprocess
 import sys
 import time
 
-ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
-DLL = os.path.join(ROOT, "src/Desktop/bin/Debug/net10.0/KestrelQuiz.dll")
+from kestrel_automation import DLL, ROOT, Game as AutomationGame, Stuck
+
 BANK = os.path.join(ROOT, "content/Json_files/ENGLISH_questions.json")
 SCREENS = "MainScene/Screens/QuestionScreens/"
 FUNFACT = "MainScene/FunFactScreen/Screen/"
 KINDS = ("withoutPicture_JSON", "guessThePicture_JSON", "trueFalse_JSON", "QA_JSON")
 
 
-class Stuck(Exception):
-    pass
-
-
-class Game:
-    def __init__(self, args):
-        self.args = args
-        cmd = ["dotnet", args.dll, "--automation", "--data-dir", args.data, "--network", "offline", "--lang", args.lang]
-        if args.headless:
-            cmd.append("--headless")
-        self.log = open(args.data + ".log", "a")
-        self.proc = subprocess.Popen(cmd, stdin=subprocess.PIPE, stdout=subprocess.PIPE, stderr=self.log, text=True)
-        self.faults = []
-
-    def send(self, line):
-        if os.environ.get("PLAY_TRACE"):
-            print(">", line, flush=True)
-        self.proc.stdin.write(line + "\n")
-        self.proc.stdin.flush()
-        answer = self.proc.stdout.readline()
-        if not answer:
-            raise Stuck(f"the game ended on '{line}' (exit {self.proc.wait()})")
-        reply = json.loads(answer)
-        if reply.get("faults"):
-            self.faults.extend(reply["faults"])
-            print("FAULT after", line, json.dumps(reply["faults"])[:800])
-        if not reply.get("ok"):
-            raise Stuck(f"'{line}': {reply.get('error')}")
-        return reply
-
-    def tree(self):
-        return self.send("tree")["nodes"]
-
-    def kill(self):
-        self.proc.kill()
-        self.proc.wait()
-
-    def quit(self):
-        try:
-            self.send("quit")
-        except Stuck:
-            pass
-        self.proc.wait(timeout=30)
+def start_game(args):
+    return AutomationGame(args.dll, args.data, args.lang, headless=args.headless)
 
 
 class Player:
@@ -449,7 +407,7 @@ def main():
     with open(BANK, encoding="utf-8") as f:
         player = Player(args, json.load(f))
 
-    player.game = Game(args)
+    player.game = start_game(args)
     try:
         player.wait(6)
         if player.play(plan_for, args.questions) == "kill":
@@ -458,7 +416,7 @@ def main():
             killed = player.current()
             player.game.kill()
             player.record.append(f"killed mid-question {killed}: {before}")
-            player.game = Game(args)
+            player.game = start_game(args)
             player.wait(6)
             after = {k: player.pref(k) for k in before}
             if after != before:
