@@ -53,7 +53,9 @@ public sealed class AdsManager : Behaviour
 
     protected override void OnFirstShown()
     {
-        Service.TagForChildDirectedTreatment = GDPRController.IsUserUnderAge();
+        var rules = GDPRController.AdRequestConfiguration();
+        Service.TagForChildDirectedTreatment = rules.TagForChildDirectedTreatment;
+        Service.MaxAdContentRating = rules.MaxRating == AdRequestRules.MaxAdContentRating.Unspecified ? "" : rules.MaxRating.ToString();
         Service.Initialize(null);
         if (_listening) return;
         _listening = true;

@@ -26,6 +26,9 @@ public sealed class SimulatedAdNetwork : IAdsService, IDisposable
 
     public bool TagForChildDirectedTreatment { get; set; }
 
+    // House ads are all rated for everyone, so any limit is met; it is kept for the record.
+    public string MaxAdContentRating { get; set; } = "";
+
     public bool IsInitialized { get; private set; }
 
     /// <summary>The settings in force for the next request: read afresh, so a run can switch them.</summary>

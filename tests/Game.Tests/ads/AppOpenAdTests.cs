@@ -39,25 +39,29 @@ public sealed class AppOpenAdTests
         Assert.False(HouseAd.IsShown);
     }
 
-    [Fact]
-    public void APlayerUnderTheAgeLimit_GetsChildDirectedRequests()
+    [Theory]
+    [InlineData(11, true, "")]   // under the age limit: child-directed
+    [InlineData(14, false, "PG")]
+    [InlineData(17, false, "T")]
+    [InlineData(30, false, "")]
+    public void TheStoredAge_SetsTheAdRequests_ChildDirectedOrAContentRating_AndWithoutTheGateNone(int age, bool childDirected, string rating)
     {
         using var content = Economy.EconomyPlay.Bank(4);
         var settings = GameTestHost.WithAds();
         settings.NeutralAgeRequired = true;
-        // An eleven-year-old who answered the age gate in an earlier run.
+        // A player who answered the age gate in an earlier run.
         var data = Path.Combine(Path.GetTempPath(), "kestrel-data-" + Guid.NewGuid().ToString("N"));
         using (var store = SqlitePreferenceStore.Open(data))
         {
-            store.SetInt(KestrelQuiz.Game.Consent.GDPRController.userAgePrefsKey, 11);
+            store.SetInt(KestrelQuiz.Game.Consent.GDPRController.userAgePrefsKey, age);
             store.Save();
         }
         using var game = new GameTestHost(content, data, settings: settings);
         Assert.True(game.Host.RunUntil(() => AdsManager.Instance != null && game.AdNetwork.IsInitialized, 600));
-        Assert.True(game.AdNetwork.TagForChildDirectedTreatment);
+        Assert.Equal((childDirected, rating), (game.AdNetwork.TagForChildDirectedTreatment, game.AdNetwork.MaxAdContentRating));
 
-        using var adult = game.Relaunch(settings: GameTestHost.WithAds());
-        Assert.True(adult.Host.RunUntil(() => AdsManager.Instance != null && adult.AdNetwork.IsInitialized, 600));
-        Assert.False(adult.AdNetwork.TagForChildDirectedTreatment);
+        using var ungated = game.Relaunch(settings: GameTestHost.WithAds());
+        Assert.True(ungated.Host.RunUntil(() => AdsManager.Instance != null && ungated.AdNetwork.IsInitialized, 600));
+        Assert.Equal((false, ""), (ungated.AdNetwork.TagForChildDirectedTreatment, ungated.AdNetwork.MaxAdContentRating));
     }
 }

@@ -12,6 +12,7 @@ public sealed class ScriptedAdsService : IAdsService, IDisposable
     public AdCallbackThread Thread { get; } = new();
     public List<ScriptedAd> Ads { get; } = new();
     public bool TagForChildDirectedTreatment { get; set; }
+    public string MaxAdContentRating { get; set; } = "";
 
     public void Initialize(Action? completed) => Thread.Post(0, () => completed?.Invoke());
 
