@@ -4,6 +4,7 @@ using KestrelQuiz.Engine.Scene;
 using KestrelQuiz.Game.Economy;
 using KestrelQuiz.Game.Platform;
 using KestrelQuiz.Game.Play;
+using KestrelQuiz.Game.Shell;
 using KestrelQuiz.Game.Startup;
 
 namespace KestrelQuiz.Game.Ads;
@@ -105,6 +106,17 @@ public sealed class InterstitialController : Behaviour
     {
         StopRoutine(_safeSwitch);
         _safeSwitch = null;
+    }
+
+    public const float PrePermissionDelay = 0.5f;
+
+    /// <summary>Opens the notification pre-permission dialog half a second from now.</summary>
+    public void OpenNotificationPrePermissionLater() => StartRoutine(OpenPrePermission());
+
+    private static IEnumerator OpenPrePermission()
+    {
+        yield return Wait.Seconds(PrePermissionDelay);
+        DialogsController.dialogsController?.ActivateDialog(DialogsController.DialogMode.NotificationPrePermission);
     }
 
     private IEnumerator SafeSwitch()

@@ -51,6 +51,7 @@ public sealed class MainSceneBuilder : SceneBuilder
         layer.AddChild(Consent.ConnectivityDialogsBuilder.BuildPermission3G());
         layer.AddChild(Consent.ConnectivityDialogsBuilder.BuildDownloadProgress());
         layer.AddChild(TypeNameDialogBuilder.Build());
+        layer.AddChild(Consent.NotificationPrePermissionDialogBuilder.Build());
         layer.AddChild(FunFactShareBuilder.BuildDialog());
         layer.SetActive(false);
         dialogs.Add(new DialogsController { DialogBackgroundBtn = background, Layer = layer });

@@ -1,6 +1,8 @@
+using KestrelQuiz.Game.Ads;
 using KestrelQuiz.Game.Consent;
 using KestrelQuiz.Game.Platform;
 using KestrelQuiz.Game.Questions;
+using KestrelQuiz.Game.Shell;
 using KestrelQuiz.Game.Startup;
 using KestrelQuiz.Game.Tests.Support;
 
@@ -110,5 +112,31 @@ public sealed class NotificationsTests
         QuestionsController.currentDiplomaState = QuestionsController.DiplomaState.Achieved;
         game.Host.Engine.NotifyAppPause(true);
         Assert.All(BonusIds.Append(NotificationsController.AnswerNotifId), id => Assert.Equal(NotificationStatus.Unknown, Status(id)));
+    }
+
+    [Theory]
+    [InlineData("OKBtn")]
+    [InlineData("ExitBtn")]
+    public void ThePrePermissionDialog_OpensHalfASecondLater_TheBackKeyLeavesItAlone_AndEitherButtonClosesIt(string button)
+    {
+        using var game = new GameTestHost();
+        game.RunToMainMenu();
+        var dialogs = DialogsController.dialogsController!;
+        InterstitialController.interstitialController!.OpenNotificationPrePermissionLater();
+        game.Host.RunSeconds(0.4f);
+        Assert.False(dialogs.IsLayerShown);
+        game.Host.RunSeconds(0.1f + AbstractDialog.OpeningSeconds);
+        Assert.True(dialogs.IsShown(DialogsController.DialogMode.NotificationPrePermission));
+        var dialog = NotificationPrePermissionDialog.notificationPrePermissionDialog!;
+        Assert.Equal(("Notifications", "OK"), (dialog.TitleText!.Text, dialog.OKText!.Text));
+        Assert.StartsWith("Allow notifications", dialog.MessageText!.Text, StringComparison.Ordinal);
+
+        game.Host.Back();
+        Assert.True(dialogs.IsShown(DialogsController.DialogMode.NotificationPrePermission));
+        Assert.False(dialogs.IsShown(DialogsController.DialogMode.Quit));
+
+        game.Host.Tap(button == "OKBtn" ? dialog.OKBtn!.Node : dialog.ExitBtn!.Node);
+        Assert.False(dialogs.IsLayerShown);
+        Assert.True(MainMenueScreenController.mainMenueScreenController!.Node.ActiveInHierarchy);
     }
 }
