@@ -247,4 +247,38 @@ public sealed class RewardedVideoTests
         Assert.Contains(Log.Lines, l => l.Text.Contains("is gone", StringComparison.Ordinal));
         Assert.True(ScreenController.screenController!.MainMenu!.IsShown);
     }
+
+    [Theory]
+    [InlineData(0, true, 11)]
+    [InlineData(259_198, true, 11)]     // a second inside the three days
+    [InlineData(259_199, true, 9)]      // the window ends a second early
+    [InlineData(0, false, 9)]           // an install whose first run is not on record
+    public void WatchedVideos_AreCountedInTheFirstThreeDays_AndTheTenthSendsItsMilestoneOnce(int secondsSinceFirstStart, bool firstRunOnRecord, int countAfterTwo)
+    {
+        using var ads = new ScriptedAdsService();
+        using var content = Bank(4);
+        using var game = new GameTestHost(content, ads: ads);
+        game.RunToMainMenu();
+        VideoController.ShopRewardUserForWatchedVideo = () => { };
+        PlayerPrefs.SetInt(VideoController.NUMBER_OF_WATCHED_VIDEOS, 9);
+        DateTimeUtils.StoreDateTimeInPlayerPrefs(VideoController.FIRST_ENTRY_TIME, GameClock.Now.AddSeconds(-secondsSinceFirstStart));
+        if (!firstRunOnRecord) PlayerPrefs.DeleteKey(PlayerPrefsKeys.FIRST_ENTRY_IN_APP);
+
+        for (var i = 0; i < 2; i++)
+        {
+            AdsManager.Instance!.LoadAd(GameAds.instance.RewardedShop);
+            Assert.True(game.RunUntilAds(() => VideoController.VideoAdsReady_Shop));
+            VideoController.PlayVideoAds(VideoController.VideoLocationType.SHOP_VIDEO);
+            var ad = ads.LastShown;
+            ad.RaiseOpening();
+            ad.RaiseReward();
+            ad.RaiseClosed();
+            Assert.True(game.RunUntilAds(() => !VideoController.IsVideoInFlight, 30));
+        }
+
+        Assert.Equal(countAfterTwo, PlayerPrefs.GetInt(VideoController.NUMBER_OF_WATCHED_VIDEOS, 0));
+        var milestones = game.Events().Where(e => e.StartsWith("rw_watched_", StringComparison.Ordinal));
+        Assert.Equal(countAfterTwo > 9 ? new[] { "rw_watched_10_under_3_days" } : Array.Empty<string>(), milestones);
+        Assert.Equal(2, game.Events("Flurry").Count(e => e == "video_shop_completed"));
+    }
 }
