@@ -1,3 +1,4 @@
+using KestrelQuiz.Game.Ads;
 using KestrelQuiz.Game.Economy;
 using KestrelQuiz.Game.Platform;
 using KestrelQuiz.Game.Questions;
@@ -116,5 +117,60 @@ public sealed class BonusFlowTests
         var reading = LifeBonusController.ReadBonus();
         Assert.False(reading.Ready);
         Assert.InRange(reading.Remaining.TotalMinutes, 29, 30);
+    }
+
+    private static System.Text.Json.JsonElement LastEarned(GameTestHost game)
+    {
+        game.RunUntilAnalyticsReady();
+        var lines = File.ReadAllLines(Path.Combine(game.DataFolder, "analytics", "Firebase.jsonl"));
+        var last = lines.Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement.Clone())
+            .Last(r => r.GetProperty("event").GetString() == "earn_virtual_currency");
+        return last.GetProperty("params");
+    }
+
+    [Theory]
+    [InlineData(false, true, 2, "Rewarded")]  // three in a row: a watched video doubles the life
+    [InlineData(false, false, 1, "Free")]     // the video fails: the offer stays hidden, Continue pays the one life
+    [InlineData(true, true, 4, "Rewarded")]   // five in a row: four hints for the video
+    [InlineData(true, false, 2, "Free")]
+    public void AStreakDialogsVideo_RaisesTheReward_AndAFailedOneLeavesContinueWithTheBaseReward(bool five, bool watched, int paid, string source)
+    {
+        using var ads = new ScriptedAdsService();
+        using var content = Bank(4);
+        using var game = new GameTestHost(content, network: NetworkReachability.ReachableViaLocalAreaNetwork, ads: ads);
+        StartPlaying(game);
+        var mode = five ? DialogsController.DialogMode.AndroidHintTest5inRowDialog : DialogsController.DialogMode.AndroidHintTest3inRowDialog;
+        int Balance() => five ? Hint_Life_Skip_Controller.ReturnNumberOfHints() : Hint_Life_Skip_Controller.ReturnNumberOfLives();
+        var before = Balance();
+
+        DialogsController.dialogsController!.ActivateDialog(mode);
+        StreakRewardDialog dialog = five ? AndroidHintTestDialog5InRow.androidHintTestDialog5InRow! : AndroidHintTestDialog3InRow.androidHintTestDialog3InRow!;
+        Assert.True(game.RunUntilAds(() => dialog.videoOffer!.ActiveInHierarchy), "the video offer never showed");
+        game.Host.RunSeconds(AbstractDialog.OpeningSeconds);
+        game.Host.Tap(dialog.WatchVideoAd!.Node);
+        Assert.False(dialog.videoOffer!.ActiveSelf);
+        var ad = ads.LastShown;
+        if (watched)
+        {
+            ad.RaiseOpening();
+            ad.RaiseReward();
+            ad.RaiseClosed();
+        }
+        else
+        {
+            ad.RaiseFailedToShow();
+            Assert.True(game.RunUntilAds(() => !VideoController.IsVideoInFlight, 30));
+            game.Host.RunSeconds(1);
+            Assert.False(dialog.videoOffer.ActiveSelf);
+            game.Host.Tap(dialog.ContinueBtn!.Node);
+        }
+
+        Assert.True(game.RunUntilAds(() => DialogsController.dialogsController?.IsShown(mode) != true, 600), "the reward never landed");
+        Assert.Equal(before + paid, Balance());
+        Assert.True(FunFactShown);
+        var earned = LastEarned(game);
+        Assert.Equal((source, five ? "FiveInRow" : "ThreeInRow", five ? "Hint" : "Life", paid),
+            (earned.GetProperty("source").GetString(), earned.GetProperty("placement").GetString(),
+             earned.GetProperty("virtual_currency_name").GetString(), earned.GetProperty("value").GetInt32()));
     }
 }
