@@ -209,4 +209,36 @@ public sealed class OutOfLivesAndWheelTests
         game.Host.PressKey(Engine.Input.Key.Enter);
         Assert.True(game.Host.RunUntil(() => Hint_Life_Skip_Controller.ReturnNumberOfLives() > 0 && Wheel.mozeDaIzadje, 900), "Tab and Enter never collected the prize");
     }
+
+    [Theory]
+    [InlineData(false, 3, "Free")]
+    [InlineData(true, 3, "Rewarded")]   // a spin paid by a video
+    [InlineData(false, 0, "Free")]      // a field of nothing: the first tap closes the result, no heart flies
+    public void TheWheelsPrize_IsLoggedAsFreeOrRewarded_AndAFieldOfNothingClosesAtTheFirstTap(bool fromVideo, int onEveryField, string source)
+    {
+        using var content = Bank(10);
+        using var game = new GameTestHost(content);
+        game.RunToMainMenu();
+        var lives = Hint_Life_Skip_Controller.ReturnNumberOfLives();
+        LifeBonusController.CollectBonus();
+        Wheel.ActivateScreen(true);
+        Wheel.RewardsList = Enumerable.Repeat(onEveryField, WheelOfFortuneScreenController.FieldCount).ToList();
+        Wheel.ResetTheScreenState(true, fromVideo);
+        // The result panel comes alive with its first showing.
+        Assert.True(game.Host.RunUntil(() => SpeenRewardScreenController.speenRewardScreenController?.IsShown == true, 600), "the wheel never stopped");
+        var reward = SpeenRewardScreenController.speenRewardScreenController!;
+        Assert.Equal("x" + onEveryField, reward.rewardLabel!.Text);
+
+        game.Host.Tap(reward.dimBackgroundBtn!.Node);
+        if (onEveryField == 0) Assert.False(reward.IsShown);
+        Assert.True(game.Host.RunUntil(() => !reward.IsShown, 900));
+        Assert.True(Wheel.mozeDaIzadje);
+        Assert.Equal(lives + onEveryField, Hint_Life_Skip_Controller.ReturnNumberOfLives());
+
+        game.RunUntilAnalyticsReady();
+        var earned = File.ReadAllLines(Path.Combine(game.DataFolder, "analytics", "Firebase.jsonl"))
+            .Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement.Clone())
+            .Single(r => r.GetProperty("event").GetString() == "earn_virtual_currency").GetProperty("params");
+        Assert.Equal((source, "SpinTheWill", onEveryField), (earned.GetProperty("source").GetString(), earned.GetProperty("placement").GetString(), earned.GetProperty("value").GetInt32()));
+    }
 }
