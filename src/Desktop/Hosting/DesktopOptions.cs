@@ -20,7 +20,7 @@ public sealed class DesktopOptions
           --automation         read commands from standard input, answer JSON lines on standard output
           --headless           no window; needs --automation
           --demo-scripts       show a sample of every script and shape over the game (developer aid)
-          --developer          developer keys: Z and X switch to the next and previous language
+          --developer          developer keys: Z and X switch to the next and previous language, S writes a screenshot
           --help               show this text
 
         Exit codes: 0 closed normally, 1 the window failed, 2 a bad option or an unusable data

@@ -35,6 +35,7 @@ public sealed class FirstAppSceneBuilder : SceneBuilder
         root.AddChild(new Node("NotificationInitializer")).Add(new Consent.NotificationInitializer());
         root.AddChild(new Node("NotificationsController")).Add(new Consent.NotificationsController());
         root.AddChild(new Node("InGameNotifManagerController")).Add(new Consent.InGameNotifManagerController());
+        root.AddChild(new Node("ScreenShot")).Add(new Shell.ScreenShot());
         var texts = root.AddChild(new Node("XmlParserController"));
         texts.Add(new XmlParserController());
         texts.SetActive(false);
