@@ -64,6 +64,14 @@ public static class ShareController
         externalShareAppsDictionary = dictionary;
     }
 
+    /// <summary>Back from the background: an app may have come or gone, so the shop's offers and the ask-a-friend buttons follow.</summary>
+    public static void CheckExternalShareAppsOnResume()
+    {
+        CheckExternalShareApps();
+        Economy.ShopScreenController.shopScreenController?.SetUpShopOffers();
+        Play.AskFriendDialog.askFriendDialog?.SetUpShareOptions();
+    }
+
     public static bool IsInstalled(ExternalShareAppIdentifier id)
     {
         if (externalShareAppsDictionary.Count == 0) CheckExternalShareApps();

@@ -112,7 +112,9 @@ public sealed partial class CommunicationController
     {
         gameIsPaused = paused;
         BroadcastGamePaused();
-        if (!paused) DateTimeUtils.StoreDateTimeInPlayerPrefs(PlayerPrefsKeys.ONE_SESSION, GameClock.Now);
+        if (paused) return;
+        DateTimeUtils.StoreDateTimeInPlayerPrefs(PlayerPrefsKeys.ONE_SESSION, GameClock.Now);
+        ShareController.CheckExternalShareAppsOnResume();
     }
 
     private static void BroadcastGamePaused()

@@ -126,6 +126,30 @@ public sealed class ShopTests
     }
 
     [Fact]
+    public void AShareAppGoneWhileTheGameWasInTheBackground_LosesItsOfferOnResume_AndOneThatCameGetsIt()
+    {
+        using var game = OnShop();
+        var facebook = Offer(OfferType.ShareOnFacebook, OfferCategory.SHARE);
+        Assert.True(Shown(facebook));
+        var saved = ShareController.IsAppInstalled;
+        try
+        {
+            ShareController.IsAppInstalled = a => a.externalAppIdentifier != ShareController.ExternalShareAppIdentifier.FACEBOOK;
+            AwayAndBack(game, 10, byFocus: false);
+            Assert.False(CommunicationController.CheckIfAppIsInstaled(CommunicationController.FacebookPackage));
+            Assert.False(Shown(facebook));
+            ShareController.IsAppInstalled = saved;
+            AwayAndBack(game, 10, byFocus: false);
+            Assert.True(Shown(facebook));
+        }
+        finally
+        {
+            ShareController.IsAppInstalled = saved;
+            ShareController.CheckExternalShareApps();
+        }
+    }
+
+    [Fact]
     public void TheDefaultShare_SendsThePicture_AndPaysOnReturn()
     {
         using var game = OnShop();
