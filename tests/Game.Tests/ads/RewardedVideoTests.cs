@@ -281,4 +281,38 @@ public sealed class RewardedVideoTests
         Assert.Equal(countAfterTwo > 9 ? new[] { "rw_watched_10_under_3_days" } : Array.Empty<string>(), milestones);
         Assert.Equal(2, game.Events("Flurry").Count(e => e == "video_shop_completed"));
     }
+
+    [Theory]
+    [InlineData(DialogsController.DialogMode.NotEnoughLives, VideoController.VideoLocationType.DLG_NOMORE_LIV, 2, "DialogNoMoreLives")]
+    [InlineData(DialogsController.DialogMode.AndroidHintTestNotEnoughLives, VideoController.VideoLocationType.DLG_NOMORE_LIV_FB_TEST, 5, "DialogNoMoreLivesFBTest")]
+    public void AnOutOfLivesVideo_ShowsTheShopsVideo_ButPaysItsDialogsLives_NotTheShopOffers(DialogsController.DialogMode mode, VideoController.VideoLocationType location, int lives, string placement)
+    {
+        using var ads = new ScriptedAdsService();
+        using var content = Bank(4);
+        using var game = new GameTestHost(content, ads: ads);
+        game.RunToMainMenu();
+        PlayerPrefs.SetInt(PlayerPrefsKeys.LIVES_NUMBER_KEY, 0);
+        PlayerPrefs.Save();
+        var shopPaid = 0;
+        VideoController.ShopRewardUserForWatchedVideo = () => shopPaid++;
+        DialogsController.dialogsController!.ActivateDialog(mode);
+        Assert.True(game.RunUntilAds(() => VideoController.VideoAdsReady_Shop), "the dialog did not load the shop's video");
+
+        VideoController.PlayVideoAds(location);
+        var ad = ads.LastShown;
+        Assert.Equal(GameAds.instance.RewardedShop.adUnitID, ad.AdUnitId);
+        ad.RaiseOpening();
+        ad.RaiseReward();
+        ad.RaiseClosed();
+        Assert.True(game.RunUntilAds(() => !VideoController.IsVideoInFlight, 30));
+
+        Assert.Equal((lives, 0), (Hint_Life_Skip_Controller.ReturnNumberOfLives(), shopPaid));
+        Assert.False(DialogsController.dialogsController.IsLayerShown);
+        WaitForQuestion(game);
+        game.RunUntilAnalyticsReady();
+        var earned = File.ReadAllLines(Path.Combine(game.DataFolder, "analytics", "Firebase.jsonl"))
+            .Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement.Clone())
+            .Last(r => r.GetProperty("event").GetString() == "earn_virtual_currency").GetProperty("params");
+        Assert.Equal((placement, lives), (earned.GetProperty("placement").GetString(), earned.GetProperty("value").GetInt32()));
+    }
 }
