@@ -315,4 +315,32 @@ public sealed class RewardedVideoTests
             .Last(r => r.GetProperty("event").GetString() == "earn_virtual_currency").GetProperty("params");
         Assert.Equal((placement, lives), (earned.GetProperty("placement").GetString(), earned.GetProperty("value").GetInt32()));
     }
+
+    [Theory]
+    [InlineData(VideoController.VideoLocationType.HINT_VIDEO, true, true)]
+    [InlineData(VideoController.VideoLocationType.SHOP_VIDEO, true, false)]
+    [InlineData(VideoController.VideoLocationType.SHOP_VIDEO, false, false)]
+    public void AVideo_SilencesTheGame_PausesOnlyAHintVideosQuestion_AndItsCloseRestoresTheSoundOnlyWhenSwitchedOn(
+        VideoController.VideoLocationType location, bool soundOn, bool pauses)
+    {
+        using var ads = new ScriptedAdsService();
+        using var content = Bank(4);
+        using var game = new GameTestHost(content, ads: ads);
+        StartPlaying(game);
+        SoundsController.StoreNewSoundState(soundOn);
+        var placement = location == VideoController.VideoLocationType.HINT_VIDEO ? GameAds.instance.RewardedHint : GameAds.instance.RewardedShop;
+        AdsManager.Instance!.LoadAd(placement);
+        Assert.True(game.RunUntilAds(() => AdTestPlay.StateOf(placement.adPlacement) == BaseAd.AdState.Loaded));
+
+        VideoController.PlayVideoAds(location);
+        var ad = ads.LastShown;
+        ad.RaiseOpening();
+        game.RunUntilAds(() => false, 5);
+        Assert.Equal(0f, game.Audio.MasterVolume);
+        Assert.Equal(pauses, Game.Play.ResumeQuestionScreenController.resumeQuestionScreenController?.IsShown == true);
+
+        ad.RaiseClosed();
+        Assert.True(game.RunUntilAds(() => !VideoController.IsVideoInFlight, 30));
+        Assert.Equal(soundOn ? 1f : 0f, game.Audio.MasterVolume);
+    }
 }
