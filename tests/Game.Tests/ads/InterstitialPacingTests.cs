@@ -80,6 +80,22 @@ public sealed class InterstitialPacingTests
         WaitForHouseAd(game);
     }
 
+    [Fact]
+    public void AVideoAskedForJustBeforeAMiss_HoldsTheInterstitialBack_ThoughOneIsLoaded()
+    {
+        using var content = Bank(8);
+        using var game = new GameTestHost(content, settings: GameTestHost.WithAds());
+        StartPlaying(game);
+        // No spin video is loaded: the request ends at once, and that end counts as a full-screen ad's.
+        VideoController.PlayVideoAds(VideoController.VideoLocationType.WHEEL_OF_FORTUNE);
+        AnswerWrong(game);
+        Assert.True(game.RunUntilAds(() => StateOf(GameAds.AdPlacement.InterstitialAdOnOnWrongAnswer) == BaseAd.AdState.Loaded));
+        TapFunFactContinue(game);
+        game.Host.RunFrame();
+        Assert.False(HouseAd.IsShown);
+        WaitForQuestion(game);
+    }
+
     [Theory]
     [InlineData(AdsSimulationSettings.FailureKind.NoFill)]
     [InlineData(AdsSimulationSettings.FailureKind.LoadFailure)]
