@@ -139,4 +139,29 @@ public sealed class NotificationsTests
         Assert.False(dialogs.IsLayerShown);
         Assert.True(MainMenueScreenController.mainMenueScreenController!.Node.ActiveInHierarchy);
     }
+
+    [Theory]
+    [InlineData(NotificationsController.AnswerNotifId, 259_200)]  // three days: the next question's answer
+    [InlineData(NotificationsController.GiftNotifId, 3600)]       // an hour: the returning-player gift waits
+    public void TheTeaserAndTheGiftReminder_FireAfterTheirDelays_WithTheirTexts(int id, int delaySeconds)
+    {
+        using var game = new GameTestHost();
+        game.RunToMainMenu();
+        if (id == NotificationsController.GiftNotifId) Game.Economy.ChurnGiftController.GrantChurnGift();
+        var answer = QuestionsController.ReturnAnswerForNotif();
+        Assert.NotEqual("", answer);
+        game.Host.Engine.NotifyAppPause(true);
+
+        game.Host.Wall.Advance(TimeSpan.FromSeconds(delaySeconds - 1));
+        game.Host.RunFrame();
+        Assert.DoesNotContain(game.Notifier.Shown, n => n.Id == id);
+        game.Host.Wall.Advance(TimeSpan.FromSeconds(1));
+        game.Host.RunFrame();
+        var shown = Assert.Single(game.Notifier.Shown, n => n.Id == id);
+        var expected = id == NotificationsController.GiftNotifId
+            ? XmlParserController.ReturnLocalizedText(107, true)
+            : Language.QuestionAnswerReplacer(XmlParserController.ReturnLocalizedText(77, true), answer);
+        Assert.Equal(("Kestrel Quiz", expected), (shown.Title, shown.Body));
+        if (id == NotificationsController.AnswerNotifId) Assert.EndsWith(answer, shown.Body, StringComparison.Ordinal);
+    }
 }
