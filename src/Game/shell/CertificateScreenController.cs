@@ -59,7 +59,7 @@ public sealed class CertificateScreenController : AbstractScreen
         }
         DilomaWithLogin!.SetActive(false);
         DilomaNoLogin!.SetActive(false);
-        (DiplomaName.IsUserLoggedIn() ? DilomaWithLogin : DilomaNoLogin).SetActive(true);
+        (FacebookController.IsUserLoggedIn() ? DilomaWithLogin : DilomaNoLogin).SetActive(true);
         Capture!.Activate(true);
         ShowIfInstalled(shareDiploma_InstagramBtn, ShareController.ExternalShareAppIdentifier.INSTAGRAM);
         ShowIfInstalled(shareDiploma_FacebookBtn, ShareController.ExternalShareAppIdentifier.FACEBOOK);

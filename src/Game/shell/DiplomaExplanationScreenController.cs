@@ -26,7 +26,7 @@ public sealed class DiplomaExplanationScreenController : AbstractScreen
         {
             DiplomaExplanation_NoLoginObject!.SetActive(false);
             DiplomaExplanation_WithLoginObject!.SetActive(false);
-            (DiplomaName.IsUserLoggedIn() ? DiplomaExplanation_WithLoginObject : DiplomaExplanation_NoLoginObject).SetActive(true);
+            (FacebookController.IsUserLoggedIn() ? DiplomaExplanation_WithLoginObject : DiplomaExplanation_NoLoginObject).SetActive(true);
         }
         base.ActivateScreen(activate);
     }

@@ -5,7 +5,7 @@ namespace KestrelQuiz.Game.Shell;
 
 /// <summary>
 /// The player's name on the diploma, kept in the preference store. Whether the player has a name
-/// decides between the named and the unnamed certificate everywhere.
+/// (<see cref="FacebookController.IsUserLoggedIn"/>) decides between the named and the unnamed certificate everywhere.
 /// </summary>
 public static class DiplomaName
 {
@@ -16,13 +16,6 @@ public static class DiplomaName
 
     /// <summary>Stores the name as <see cref="Clean"/> leaves it.</summary>
     public static void setUserEnteredName(string name) => SettingsScreenController.setUserEnteredName(Clean(name));
-
-    public static bool IsUserLoggedIn()
-    {
-        var named = returnUserEnteredName().Trim().Length > 0;
-        Log.Info(named ? "The diploma carries the player's name" : "The diploma has no name");
-        return named;
-    }
 
     /// <summary>
     /// The name in the order the renderer draws: Arabic joined and turned, Hebrew turned, any other
