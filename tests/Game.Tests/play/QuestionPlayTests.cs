@@ -251,6 +251,20 @@ public class QuestionPlayTests
     }
 
     [Theory]
+    [InlineData(8, false)]
+    [InlineData(9, true)]
+    [InlineData(10, false)]
+    public void TheTenthQuestionFinishedThisSession_AsksForAReview_AsItsFunFactOpens(int finishedBefore, bool asked)
+    {
+        using var game = Start(new BankBuilder().MultipleChoice("1", correct: 0).MultipleChoice("2"));
+        PlayerPrefs.SetInt(PlayerPrefsKeys.NUM_OF_ANSWERED_QUESTIONS, finishedBefore);
+        game.Host.TapText("A0");
+        RunToFunFact(game);
+        Assert.Equal(asked, game.Events().Contains("rate_dialog_imp"));
+        Assert.Equal(asked, DialogsController.dialogsController!.IsShown(DialogsController.DialogMode.RateDialog));
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void Continue_WithNoLifeLeft_OrAfterTheLastQuestion_ThrowsNoCard_AndLeadsOutOfTheQuestion(bool lastQuestion)
