@@ -250,6 +250,33 @@ public class PictureDownloadTests
         }
     }
 
+    // Finished questions, mobile-data permission → whether the question opens, or the mobile-data dialog instead.
+    [Theory]
+    [InlineData(14, false, true)]
+    [InlineData(15, false, false)]
+    [InlineData(16, false, true)]
+    [InlineData(15, true, true)]
+    public void OnMobileDataWithPicturesMissing_TheFifteenthPositionAsksForThePermission_EvenWhenItsOwnPictureIsThere(int finished, bool permission, bool opens)
+    {
+        using var server = new TestPictureServer();
+        var bank = BankBuilder.Mixed(20);
+        using var content = new TestContent().WithBank("ENGLISH", bank);
+        var missing = ScheduleOf(bank)[^1];
+        File.Delete(Path.Combine(content.Root, "LocalQuestionImages", missing + ".jpg"));
+        using var game = Game(server, content, NetworkReachability.ReachableViaCarrierDataNetwork);
+        game.RunToMainMenu();
+        PlayerPrefs.SetInt(PlayerPrefsKeys.NUM_OF_CORRECTLY_ANSWERED_QUESTIONS, finished);
+        if (permission) UserPermissions.Set3gPermissionGranted();
+
+        QuestionsController.StartNewQuestion(false);
+        game.Host.RunFrames(5);
+
+        var dialogs = DialogsController.dialogsController!;
+        Assert.Equal(!opens, dialogs.IsShown(DialogsController.DialogMode.Permission3G));
+        Assert.Equal(opens, ScreenController.screenController!.Questions!.Node.ActiveInHierarchy);
+        Assert.Equal(permission, DownloadImagesController.imagesDownloadInProgress);
+    }
+
     [Fact]
     public void AQuestionWhosePictureIsMissing_IsNotStarted_UntilTheDownloadHasFetchedIt()
     {
