@@ -1,4 +1,3 @@
-using KestrelQuiz.Game.Ads;
 using System.Collections;
 using System.Numerics;
 using KestrelQuiz.Engine.Routines;
@@ -98,7 +97,6 @@ public sealed class QuestionInputDataController : Behaviour
         Log.Info("Answer feedback " + (activate ? "shown" : "handed over"));
         if (activate)
         {
-            AdsManager.Instance?.LoadForAnswerFeedback();
             Front.dataController.ActivateCorrectFalseAnimScreen(true);
             return;
         }
