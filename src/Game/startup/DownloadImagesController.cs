@@ -140,7 +140,11 @@ public sealed class DownloadImagesController : Behaviour
     {
         if (PrepareFolder())
         {
-            foreach (var question in listOfQuestionForImageDownload) yield return DownloadOne(question);
+            foreach (var question in listOfQuestionForImageDownload)
+            {
+                yield return DownloadOne(question);
+                Consent.DownloadProgressDialog.downloadProgressDialog?.PictureDownloadFinished();
+            }
         }
         yield return Wait.Seconds(1f);
         imagesDownloadInProgress = false;

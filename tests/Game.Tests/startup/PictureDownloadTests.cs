@@ -278,6 +278,46 @@ public class PictureDownloadTests
     }
 
     [Fact]
+    public void TheDownloadDialog_GoesOnAsSoonAsThePicturesItWaitsForHaveCome_NotAtItsNextSecond()
+    {
+        using var server = new TestPictureServer();
+        var bank = BankBuilder.Mixed(3);
+        using var content = new TestContent().WithBank("ENGLISH", bank);
+        var first = ScheduleOf(bank)[0];
+        File.Delete(Path.Combine(content.Root, "LocalQuestionImages", first + ".jpg"));
+        using var gate = new ManualResetEventSlim();
+        var jpeg = ServedJpeg(1);
+        server.Routes[PathOf(first)] = (r, stop) =>
+        {
+            gate.Wait(stop);
+            r.ContentType = "image/jpeg";
+            r.OutputStream.Write(jpeg);
+        };
+        using var game = Game(server, content, NetworkReachability.NotReachable);
+        game.RunToMainMenu();
+        QuestionsController.StartNewQuestion(false);
+        game.Network.Reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+        var dialogs = DialogsController.dialogsController!;
+        Assert.True(game.Host.RunUntil(() => dialogs.IsShown(DialogsController.DialogMode.DownloadProgress), 120));
+
+        // The picture comes half-way between two of the dialog's once-a-second looks.
+        game.Host.RunSeconds(1.5f);
+        gate.Set();
+        // Frames move engine time only once the answer is in, so the picture lands within a few frames of 1.5 s.
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (DownloadImagesController.downloadImagesController!.www is { isDone: false } && DateTime.UtcNow < deadline) Thread.Sleep(2);
+        while (Question(first).Question_ImageState != QuestionImageState.QuestionImageDownloaded && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(10);
+            game.Host.RunFrame();
+        }
+        Assert.Equal(QuestionImageState.QuestionImageDownloaded, Question(first).Question_ImageState);
+        var questionScreen = ScreenController.screenController!.Questions!.Node;
+        Assert.True(game.Host.RunUntil(() => questionScreen.ActiveInHierarchy, 10), "the dialog waited for its next second");
+        Assert.False(dialogs.IsShown(DialogsController.DialogMode.DownloadProgress));
+    }
+
+    [Fact]
     public void AQuestionWhosePictureIsMissing_IsNotStarted_UntilTheDownloadHasFetchedIt()
     {
         using var server = new TestPictureServer();
