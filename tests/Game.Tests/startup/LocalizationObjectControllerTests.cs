@@ -28,4 +28,16 @@ public class LocalizationObjectControllerTests
         LocalizationManager.DeviceLocaleCode = "en-GB";
         Assert.Equal(("Please wait…", "universal", false), (label.Text, label.FontFamily, label.RightToLeft));
     }
+
+    [Theory]
+    [InlineData("ja", "cjk")]
+    [InlineData("ar", "arabic")]
+    [InlineData("ru", "universal")]
+    public void TheAgeScreensTexts_AreInTheDeviceLanguagesFont(string language, string family)
+    {
+        using var game = new GameTestHost(settings: new GameSettings { NeutralAgeRequired = true }, language: language, askConsent: true);
+        game.Host.RunFrames(2);
+        foreach (var part in new[] { "Title", "Info" })
+            Assert.Equal(family, game.Host.Get("ConsentScene/NeutralAgeScreen/" + part).Get<Label>()!.FontFamily);
+    }
 }
