@@ -132,7 +132,7 @@ public sealed class QuestionInputDataController : Behaviour
     {
         if (activate)
         {
-            BonusNotice?.Invoke(Front.dataController.ShownFace, true);
+            Front.dataController.ActivateBonusLifeNotif(true);
             return;
         }
         StartRoutine(DeactivateBonusNotifScreen());
@@ -143,7 +143,7 @@ public sealed class QuestionInputDataController : Behaviour
     {
         Log.Info("Bonus notice closing");
         yield return Wait.Seconds(FeedbackHideWait);
-        BonusNotice?.Invoke(Front.dataController.ShownFace, false);
+        Front.dataController.ActivateBonusLifeNotif(false);
         Log.Info("Bonus notice closed");
     }
 
