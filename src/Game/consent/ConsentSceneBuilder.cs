@@ -4,6 +4,7 @@ using KestrelQuiz.Engine.Scene;
 using KestrelQuiz.Engine.UI;
 using KestrelQuiz.Game.Platform;
 using KestrelQuiz.Game.Shell;
+using KestrelQuiz.Game.Startup;
 
 namespace KestrelQuiz.Game.Consent;
 
@@ -13,6 +14,9 @@ public sealed class ConsentSceneBuilder : SceneBuilder
     public const string Name = "ConsentScene";
     public const int PickerRows = 5;
     public const float RowHeight = 120f;
+
+    /// <summary>The consent text of the busy notice.</summary>
+    public const int ConsentLoaderTextIndex = 8;
     private static readonly Color LinkGreen = Color.Hex("#80FF80");
 
     public override Node Build(EngineHost host)
@@ -148,7 +152,7 @@ public sealed class ConsentSceneBuilder : SceneBuilder
         spinner.Add(new Spinner());
         var text = loader.AddChild(UiFactory.Box("Text", 0.5f, 0.5f, 800, 80, 0, 150))
             .Add(new Label { FontSize = Theme.BodySize, Color = Theme.OnDarkSoft });
-        loader.Add(new ConsentLoaderText { Target = text });
+        loader.Add(new LocalizationObjectController { indexInXml = ConsentLoaderTextIndex, Target = text });
         return loader;
     }
 

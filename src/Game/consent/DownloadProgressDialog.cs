@@ -32,6 +32,7 @@ public sealed class DownloadProgressDialog : AbstractDialog
     public int totalNumOfImages { get; private set; }
     public DateTime entryTime { get; private set; }
     private int _batch;
+    private bool _pictureDone;
 
     public override DialogsController.DialogMode Mode => DialogsController.DialogMode.DownloadProgress;
 
@@ -63,8 +64,16 @@ public sealed class DownloadProgressDialog : AbstractDialog
 
     private IEnumerator EverySecond()
     {
-        while (SetProgressBar()) yield return Wait.Seconds(1f);
+        while (SetProgressBar())
+        {
+            _pictureDone = false;
+            var next = Clocks.Time + 1f;
+            while (!_pictureDone && Clocks.Time < next) yield return null;
+        }
     }
+
+    /// <summary>The download has dealt with one more picture: the dialog looks again now rather than at its next second.</summary>
+    public void PictureDownloadFinished() => _pictureDone = true;
 
     /// <summary>Shows the count; false once it has gone on to the next question.</summary>
     private bool SetProgressBar()

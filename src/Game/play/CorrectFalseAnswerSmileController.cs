@@ -1,4 +1,5 @@
 using KestrelQuiz.Engine.Scene;
+using KestrelQuiz.Game.Ads;
 using KestrelQuiz.Game.Questions;
 using KestrelQuiz.Game.Shell;
 
@@ -10,6 +11,9 @@ namespace KestrelQuiz.Game.Play;
 /// </summary>
 public sealed class CorrectFalseAnswerSmileController : Behaviour
 {
+    /// <summary>The feedback figure shown last.</summary>
+    public static CorrectFalseAnswerSmileController? correctFalseAnswerSmileController { get; private set; }
+
     public Node? correctSmile { get; set; }
     public Node? falseSmile { get; set; }
 
@@ -19,12 +23,19 @@ public sealed class CorrectFalseAnswerSmileController : Behaviour
         Wire.Required(this, falseSmile, nameof(falseSmile));
     }
 
+    protected override void OnDestroyed()
+    {
+        if (correctFalseAnswerSmileController == this) correctFalseAnswerSmileController = null;
+    }
+
     protected override void OnShown()
     {
+        correctFalseAnswerSmileController = this;
         correctSmile!.SetActive(false);
         falseSmile!.SetActive(false);
-        // The rewarded and interstitial placements this moment loads belong to the ads layer, which
-        // this build has not got: nothing is loaded here.
+        // The videos that double a streak reward, and the interstitial after a missed question, are
+        // loaded now so they are ready when the fun fact or a streak dialog asks for them.
+        AdsManager.Instance?.LoadForAnswerFeedback();
         var correct = QuestionsController.currentQuestion?.Question_State == QuestionModel.QuestionState.QuestionAnswerd;
         (correct ? correctSmile : falseSmile).SetActive(true);
         SoundsController.soundsController?.PlaySound(correct

@@ -66,6 +66,9 @@ public abstract class QuestionDataController : Behaviour
         background.Position = new Vector2(0, QuestionCardNoImageFinalYPos);
     }
 
+    /// <summary>Opens the bonus layer of this face (a gift on the card, a streak dialog, or straight on to the fun fact), or closes it.</summary>
+    public void ActivateBonusLifeNotif(bool activate) => QuestionInputDataController.BonusNotice?.Invoke(this, activate);
+
     /// <summary>Shows or hides the feedback figure.</summary>
     public void ActivateTrueFalseScreenAnim(bool activate) => correctFalseAnswerController!.Node.SetActive(activate);
 

@@ -72,6 +72,8 @@ public sealed class QuestionInputDataCard : Behaviour
 
     public void ActivateCorrectFalseAnimScreen(bool activate) => ShownFace.ActivateTrueFalseScreenAnim(activate);
 
+    public void ActivateBonusLifeNotif(bool activate) => ShownFace.ActivateBonusLifeNotif(activate);
+
     public void StartMoving(float y, float scale, Color color)
     {
         yEndPositionForLerp = y;

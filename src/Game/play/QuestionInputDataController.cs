@@ -1,4 +1,3 @@
-using KestrelQuiz.Game.Ads;
 using System.Collections;
 using System.Numerics;
 using KestrelQuiz.Engine.Routines;
@@ -98,7 +97,6 @@ public sealed class QuestionInputDataController : Behaviour
         Log.Info("Answer feedback " + (activate ? "shown" : "handed over"));
         if (activate)
         {
-            AdsManager.Instance?.LoadForAnswerFeedback();
             Front.dataController.ActivateCorrectFalseAnimScreen(true);
             return;
         }
@@ -134,7 +132,7 @@ public sealed class QuestionInputDataController : Behaviour
     {
         if (activate)
         {
-            BonusNotice?.Invoke(Front.dataController.ShownFace, true);
+            Front.dataController.ActivateBonusLifeNotif(true);
             return;
         }
         StartRoutine(DeactivateBonusNotifScreen());
@@ -145,7 +143,7 @@ public sealed class QuestionInputDataController : Behaviour
     {
         Log.Info("Bonus notice closing");
         yield return Wait.Seconds(FeedbackHideWait);
-        BonusNotice?.Invoke(Front.dataController.ShownFace, false);
+        Front.dataController.ActivateBonusLifeNotif(false);
         Log.Info("Bonus notice closed");
     }
 

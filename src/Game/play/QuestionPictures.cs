@@ -15,8 +15,7 @@ public static class QuestionPictures
     {
         string? path = q.Question_ImageState switch
         {
-            QuestionModel.QuestionImageState.QuestionImageInResources =>
-                (GameResources.Current as ContentFolderResources)?.Resolve(QuestionModel.LocalImagesFolder + "/" + q.Question_ID + ".jpg"),
+            QuestionModel.QuestionImageState.QuestionImageInResources => OtherUtils.ShippedPicturePath(q.Question_ID),
             QuestionModel.QuestionImageState.QuestionImageDownloaded => Startup.DownloadImagesController.CachedPicturePath(q.Question_ID),
             _ => null,
         };

@@ -52,6 +52,23 @@ public sealed class TypedAnswerBoard
             Kind != TypedAnswerLayout.SlotKind.InputCharacter || Revealed
             || string.Equals(userCharacter, correctCharacter, StringComparison.Ordinal);
 
+        public string getUserCharacter() => userCharacter;
+
+        /// <summary>Sets the letter shown; none means empty.</summary>
+        internal void setUserCharacter(string? character) => userCharacter = character ?? "";
+
+        public string getCorrectCharacter() => correctCharacter;
+
+        /// <summary>Whether a hint may still take this slot's letter away: the slot is not revealed.</summary>
+        public bool CanBeRemovedWhenHintActivated() => !Revealed;
+
+        /// <summary>Clears the typed letter (the dash shows again); the letter does not go back to its key.</summary>
+        internal void RemoveUserInputElement()
+        {
+            userCharacter = "";
+            positionOfCharacterFromKeyBoard = null;
+        }
+
         /// <summary>The empty-slot dash shows on a letter slot that holds nothing and is not revealed.</summary>
         public bool ShowsDash => availableForInput();
 
@@ -130,7 +147,7 @@ public sealed class TypedAnswerBoard
         if (slot < 0) return KeyTap.Locked;
 
         _slots[slot].positionOfCharacterFromKeyBoard = new PositionFromKeyBoard(key / KeysPerRow, key % KeysPerRow);
-        _slots[slot].userCharacter = state.keyboardInputChar;
+        _slots[slot].setUserCharacter(state.keyboardInputChar);
         state.keyboardInputChar = "";
         state.Interactable = false;
         Version++;
@@ -197,10 +214,9 @@ public sealed class TypedAnswerBoard
             foreach (var other in candidates.Skip(1))
             {
                 var s = _slots[other];
-                if (s.Revealed || s.userCharacter != target.correctCharacter) continue;
+                if (!s.CanBeRemovedWhenHintActivated() || s.getUserCharacter() != target.getCorrectCharacter()) continue;
                 // This copy is the one the hint uses: it does not go back to the keyboard.
-                s.userCharacter = "";
-                s.positionOfCharacterFromKeyBoard = null;
+                s.RemoveUserInputElement();
                 slotCleared = other;
                 break;
             }

@@ -1,8 +1,9 @@
+using KestrelQuiz.Engine.UI;
 using KestrelQuiz.Game.Platform;
 
 namespace KestrelQuiz.Game.Questions;
 
-/// <summary>Checks of the first-entry markers, the flag convention and the connection.</summary>
+/// <summary>Checks of the first-entry markers, the flag convention, the connection, and the shipped question pictures.</summary>
 public static class OtherUtils
 {
     /// <summary>A flag is true only when the stored integer equals 1; an absent key reads as the default.</summary>
@@ -21,4 +22,22 @@ public static class OtherUtils
     public static bool IsShopBtnClickLogged() => GetFlag(PlayerPrefsKeys.FTU1_STEP4_SHOP_BTN_CLICK);
 
     public static bool IsOnline() => DeviceInfo.InternetReachability != NetworkReachability.NotReachable;
+
+    /// <summary>The folder of the shipped question pictures among the read-only assets.</summary>
+    public const string streamingAssetsDirectoryPath = QuestionModel.LocalImagesFolder;
+
+    public const string imageExtension = ".jpg";
+
+    /// <summary>The shipped picture of a question, as a path among the read-only assets.</summary>
+    public static string ReturnStreamingPathForImage(string QuestionID) => streamingAssetsDirectoryPath + "/" + QuestionID + imageExtension;
+
+    public static bool CheckIfImageIsInStreamingAssets(string questionId) => GameResources.Current.Exists(ReturnStreamingPathForImage(questionId));
+
+    /// <summary>Where a question's shipped picture would be on disk; null when the assets are not a folder or the name is refused.</summary>
+    public static string? ShippedPicturePath(string questionId) =>
+        (GameResources.Current as ContentFolderResources)?.Resolve(ReturnStreamingPathForImage(questionId));
+
+    /// <summary>The shipped picture of a question, or none.</summary>
+    public static ImageSource? GetQuestionSpriteFromStreamingAssets(string questionId) =>
+        CheckIfImageIsInStreamingAssets(questionId) && ShippedPicturePath(questionId) is { } path ? ImageSource.FromFile(path) : null;
 }

@@ -194,7 +194,7 @@ public class QuestionModel
     {
         BankReader.ReadQuestion(JsonMarshal.GetRawUtf8Value(currentQuestion).ToArray(), this, withAnswers);
         Question_ID = questionID;
-        StoreBankState(ReadStoredValues(), GameResources.Current.Exists(LocalImagesFolder + "/" + Question_ID + ".jpg"));
+        StoreBankState(ReadStoredValues(), OtherUtils.CheckIfImageIsInStreamingAssets(Question_ID));
     }
 
     /// <summary>The record's stored values, looked up key by key.</summary>

@@ -123,6 +123,7 @@ public static class GameBootstrap
         CommunicationController.ResetClassState();
         LoaderController.ResetClassState();
         XmlParserController.InvalidateXmlNode();
+        LocalizationManager.ResetClassState();
         EscapeController.ClearRegistrations();
         EscapeController.lastShopEntryPoint = EscapeController.ShopEntryPoints.notInitialized;
         Hint_Life_Skip_Controller.initialNumberOfLives = 10;

@@ -78,7 +78,10 @@ public sealed class QuestionsHeaderController : AbstractHeaderController
         StopLittleTimeLeft();
     }
 
-    protected override void OnUpdate()
+    protected override void OnUpdate() => QuestionTimerCounter();
+
+    // A tick is due every deltaTime seconds of engine time while counting; the countdown says whether this frame has one.
+    private void QuestionTimerCounter()
     {
         switch (Countdown.Tick(Clocks.Time))
         {

@@ -59,7 +59,7 @@ public static class ChooseLanguagesScreenBuilder
         animator.AddState(new AnimState("Close", 0.22f)
         {
             Tracks = { new Track("", AnimProperty.Alpha, new Keyframe(0, 1), new Keyframe(0.22f, 0, Ease.InQuad)) },
-            Scripts = { new AnimationEndScript(_ => screen.CloseChooseLanguagesScreen()) },
+            Scripts = { new ChooseLanguagesAnimScript() },
         });
         screen.ScreenAnimator = animator;
         return root;

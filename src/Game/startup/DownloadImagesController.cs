@@ -18,7 +18,7 @@ public sealed class DownloadImagesController : Behaviour
 {
     public const int maxQuestionIndexBeforeStartingForced3gDownload = 15;
     public const string ImagesFolderName = "QuestionImages";
-    public const string imageExtension = ".jpg";
+    public const string imageExtension = OtherUtils.imageExtension;
 
     // Files being written carry this ending until renamed; any left over are from a run that was killed.
     private const string PartialEnding = ".part";
@@ -131,11 +131,7 @@ public sealed class DownloadImagesController : Behaviour
         FileKind.Of(filePath) == FileKind.Kind.Regular ? ImageSource.FromFile(filePath) : null;
 
     /// <summary>The shipped picture of a question, or none.</summary>
-    public static ImageSource? GetSpriteFromResources(string questionID)
-    {
-        var path = (GameResources.Current as ContentFolderResources)?.Resolve(QuestionModel.LocalImagesFolder + "/" + questionID + imageExtension);
-        return path != null && GameResources.Current.Exists(QuestionModel.LocalImagesFolder + "/" + questionID + imageExtension) ? ImageSource.FromFile(path) : null;
-    }
+    public static ImageSource? GetSpriteFromResources(string questionID) => OtherUtils.GetQuestionSpriteFromStreamingAssets(questionID);
 
     /// <summary>The picture a question shows by its state: the cached download, the shipped copy, or none.</summary>
     public static ImageSource? PictureFor(QuestionModel question) => Play.QuestionPictures.PictureOf(question);
@@ -144,7 +140,11 @@ public sealed class DownloadImagesController : Behaviour
     {
         if (PrepareFolder())
         {
-            foreach (var question in listOfQuestionForImageDownload) yield return DownloadOne(question);
+            foreach (var question in listOfQuestionForImageDownload)
+            {
+                yield return DownloadOne(question);
+                Consent.DownloadProgressDialog.downloadProgressDialog?.PictureDownloadFinished();
+            }
         }
         yield return Wait.Seconds(1f);
         imagesDownloadInProgress = false;

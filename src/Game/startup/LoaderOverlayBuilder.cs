@@ -56,7 +56,7 @@ public static class LoaderOverlayBuilder
                 new Track("", AnimProperty.Scale, new Keyframe(0, 1), new Keyframe(0.12f, 1.08f, Ease.OutQuad), new Keyframe(0.35f, 0.4f, Ease.InCubic)),
                 new Track("", AnimProperty.Alpha, new Keyframe(0, 1), new Keyframe(0.12f, 1), new Keyframe(0.35f, 0, Ease.InQuad)),
             },
-            Scripts = { new AnimationEndScript(_ => controller.ContinueBtnAnimFinished()) },
+            Scripts = { new ContinueBtnStateScript() },
         });
         continueAnimator.Enabled = false;
 

@@ -59,8 +59,15 @@ public partial class LocalizationManager
             _deviceLanguage = null;
             _document = null;
             _documentMissing = false;
+            LocalizeUITexts?.Invoke();
         }
     }
+
+    /// <summary>Raised when the device language is (re)read: every consent text on screen localizes itself again.</summary>
+    public static event Action? LocalizeUITexts;
+
+    /// <summary>Forgets the texts of a previous game, whose screens are gone.</summary>
+    public static void ResetClassState() => LocalizeUITexts = null;
 
     /// <summary>The device language among the consent languages; computed once, <see cref="LaguageEnums.en"/> when unknown.</summary>
     public static LaguageEnums DeviceLanguage => _deviceLanguage ??= LanguageOfLocale(_deviceLocaleCode);
@@ -94,6 +101,15 @@ public partial class LocalizationManager
     };
 
     public static bool IsRightToLeft(LaguageEnums language) => language == LaguageEnums.ar;
+
+    /// <summary>The renderer's font family of a consent font.</summary>
+    public static string FontFamilyName(ConsentFont font) => font switch
+    {
+        ConsentFont.arabicFont => "arabic",
+        ConsentFont.japanFont or ConsentFont.chineseFont => "cjk",
+        ConsentFont.koreanFont => "korean",
+        _ => "universal",
+    };
 
     private static LaguageEnums LanguageOfLocale(string locale)
     {

@@ -19,6 +19,8 @@ public sealed class MainSceneRemoteRefresher : Behaviour
         AnalyticsManager.mainSceneStateRefreshRequired = false;
         Hint_Life_Skip_Controller.SetInitialNumberOfHintsAndLives();
         SoundsController.SetSoundState();
+        // An open settings sheet shows the switch with its possibly new default.
+        SettingsScreenController.settingsScreenController?.SetUpSettingsScreen();
         Log.Info("mainSceneStateRefreshRequired sequence finished-->");
     }
 }

@@ -153,7 +153,8 @@ public sealed class ConnectivityDialogTests
         using var game = Game(content);
         game.Network.Reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
         dialogsController!.ActivateDialog(DialogMode.DownloadProgress);
-        game.Host.Wall.Advance(TimeSpan.FromSeconds(14));
+        // Each picture dealt with makes the dialog look again, so any moment past 15 s may end the wait.
+        game.Host.Wall.Advance(TimeSpan.FromSeconds(13));
         game.Host.RunSeconds(1.5f);
         Assert.True(Shown(DialogMode.DownloadProgress));
         game.Host.Wall.Advance(TimeSpan.FromSeconds(2));

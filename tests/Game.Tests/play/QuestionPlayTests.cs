@@ -250,6 +250,44 @@ public class QuestionPlayTests
         content.Dispose();
     }
 
+    [Fact]
+    public void InArabic_TheAnswerLabels_AndTheMissedAnswerOnTheFunFact_AreShapedForRightToLeft()
+    {
+        const string peace = "سلام";
+        var bank = new BankBuilder().MultipleChoice("1", correct: 0).MultipleChoice("2").Build().Replace("\"A0\"", $"\"{peace}\"");
+        using var game = new GameTestHost(new TestContent().WithBank("ARABIC", bank), language: "ar");
+        game.RunToMainMenu();
+        Assert.Equal("ARABIC", Game.Startup.Language.SELECTED_LANGUAGE);
+        game.Host.Tap("MainScene/Screens/MainMenu/Content/PlayBtn");
+        static bool Shaped(string text) => text.Any(c => c is >= '\uFE70' and <= '\uFEFF');
+
+        var screen = QuestionMultipleChoiseTextController.questionMultipleChoiseTextController!;
+        var correct = screen.Buttons.Single(b => b.IsCorrect);
+        Assert.True(Shaped(correct.btnText.Text), correct.btnText.Text);
+        Assert.Equal(Game.Startup.XmlParserController.FixArabic(peace), correct.btnText.Text);
+        Assert.All(screen.Buttons.Where(b => !b.IsCorrect), b => Assert.StartsWith("A", b.btnText.Text));
+
+        foreach (var wrong in screen.Buttons.Where(b => !b.IsCorrect).ToList()) game.Host.Tap(wrong.RealAnswerBtn.Node);
+        Assert.Equal(QuestionModel.QuestionState.QuestionAnswerdIncorectly, QuestionsController.currentQuestion!.Question_State);
+        RunToFunFact(game);
+        var missed = FunFactScreenChildController.funFactScreenChildController!.funFactSubtitleWraperController!.BravoCorrectAnswerLabel!.Text;
+        Assert.Equal(Game.Startup.XmlParserController.FixArabic(peace), missed);
+    }
+
+    [Theory]
+    [InlineData(8, false)]
+    [InlineData(9, true)]
+    [InlineData(10, false)]
+    public void TheTenthQuestionFinishedThisSession_AsksForAReview_AsItsFunFactOpens(int finishedBefore, bool asked)
+    {
+        using var game = Start(new BankBuilder().MultipleChoice("1", correct: 0).MultipleChoice("2"));
+        PlayerPrefs.SetInt(PlayerPrefsKeys.NUM_OF_ANSWERED_QUESTIONS, finishedBefore);
+        game.Host.TapText("A0");
+        RunToFunFact(game);
+        Assert.Equal(asked, game.Events().Contains("rate_dialog_imp"));
+        Assert.Equal(asked, DialogsController.dialogsController!.IsShown(DialogsController.DialogMode.RateDialog));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -38,6 +38,7 @@ public abstract class LanguageTestState : IDisposable
         Language.DeviceLanguageCode = "en";
         XmlParserController.InvalidateXmlNode();
         XmlParserController.languageLocalizedLabelAndFlagMapper = [];
+        LocalizationManager.ResetClassState();
         LocalizationManager.DeviceLocaleCode = "en";
     }
 }

@@ -250,6 +250,73 @@ public class PictureDownloadTests
         }
     }
 
+    // Finished questions, mobile-data permission → whether the question opens, or the mobile-data dialog instead.
+    [Theory]
+    [InlineData(14, false, true)]
+    [InlineData(15, false, false)]
+    [InlineData(16, false, true)]
+    [InlineData(15, true, true)]
+    public void OnMobileDataWithPicturesMissing_TheFifteenthPositionAsksForThePermission_EvenWhenItsOwnPictureIsThere(int finished, bool permission, bool opens)
+    {
+        using var server = new TestPictureServer();
+        var bank = BankBuilder.Mixed(20);
+        using var content = new TestContent().WithBank("ENGLISH", bank);
+        var missing = ScheduleOf(bank)[^1];
+        File.Delete(Path.Combine(content.Root, "LocalQuestionImages", missing + ".jpg"));
+        using var game = Game(server, content, NetworkReachability.ReachableViaCarrierDataNetwork);
+        game.RunToMainMenu();
+        PlayerPrefs.SetInt(PlayerPrefsKeys.NUM_OF_CORRECTLY_ANSWERED_QUESTIONS, finished);
+        if (permission) UserPermissions.Set3gPermissionGranted();
+
+        QuestionsController.StartNewQuestion(false);
+        game.Host.RunFrames(5);
+
+        var dialogs = DialogsController.dialogsController!;
+        Assert.Equal(!opens, dialogs.IsShown(DialogsController.DialogMode.Permission3G));
+        Assert.Equal(opens, ScreenController.screenController!.Questions!.Node.ActiveInHierarchy);
+        Assert.Equal(permission, DownloadImagesController.imagesDownloadInProgress);
+    }
+
+    [Fact]
+    public void TheDownloadDialog_GoesOnAsSoonAsThePicturesItWaitsForHaveCome_NotAtItsNextSecond()
+    {
+        using var server = new TestPictureServer();
+        var bank = BankBuilder.Mixed(3);
+        using var content = new TestContent().WithBank("ENGLISH", bank);
+        var first = ScheduleOf(bank)[0];
+        File.Delete(Path.Combine(content.Root, "LocalQuestionImages", first + ".jpg"));
+        using var gate = new ManualResetEventSlim();
+        var jpeg = ServedJpeg(1);
+        server.Routes[PathOf(first)] = (r, stop) =>
+        {
+            gate.Wait(stop);
+            r.ContentType = "image/jpeg";
+            r.OutputStream.Write(jpeg);
+        };
+        using var game = Game(server, content, NetworkReachability.NotReachable);
+        game.RunToMainMenu();
+        QuestionsController.StartNewQuestion(false);
+        game.Network.Reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+        var dialogs = DialogsController.dialogsController!;
+        Assert.True(game.Host.RunUntil(() => dialogs.IsShown(DialogsController.DialogMode.DownloadProgress), 120));
+
+        // The picture comes half-way between two of the dialog's once-a-second looks.
+        game.Host.RunSeconds(1.5f);
+        gate.Set();
+        // Frames move engine time only once the answer is in, so the picture lands within a few frames of 1.5 s.
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (DownloadImagesController.downloadImagesController!.www is { isDone: false } && DateTime.UtcNow < deadline) Thread.Sleep(2);
+        while (Question(first).Question_ImageState != QuestionImageState.QuestionImageDownloaded && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(10);
+            game.Host.RunFrame();
+        }
+        Assert.Equal(QuestionImageState.QuestionImageDownloaded, Question(first).Question_ImageState);
+        var questionScreen = ScreenController.screenController!.Questions!.Node;
+        Assert.True(game.Host.RunUntil(() => questionScreen.ActiveInHierarchy, 10), "the dialog waited for its next second");
+        Assert.False(dialogs.IsShown(DialogsController.DialogMode.DownloadProgress));
+    }
+
     [Fact]
     public void AQuestionWhosePictureIsMissing_IsNotStarted_UntilTheDownloadHasFetchedIt()
     {

@@ -67,7 +67,7 @@ public class RemoteConfigTests
     }
 
     [Fact]
-    public void BeforeTheFetchCompletes_TheShippedDefaultsApply_AndALifeLostMeanwhileIsKept()
+    public void BeforeTheFetchCompletes_TheShippedDefaultsApply_ALifeLostMeanwhileIsKept_AndTheOpenSettingsFollowTheFetch()
     {
         using var server = new TestBankServer { Body = ThreeAndFive };
         using var game = Start(SettingsFor(server.Url));
@@ -75,11 +75,17 @@ public class RemoteConfigTests
         Assert.Equal("10", LivesShown(game));
         Assert.False(SoundsController.isSoundEnabled);
         Hint_Life_Skip_Controller.ChangeNumberOfLives(-1);
+        // The settings sheet is open when the answer comes: its switch follows the new sound default.
+        game.Host.Tap("MainScene/Screens/MainMenu/Header/SettingsBtn");
+        game.Host.RunSeconds(0.4f);
+        var sound = game.Host.Get("MainScene/Screens/MainMenu/SettingsPanel/SoundBtn/Switch").Get<SwitchControll>()!;
+        Assert.False(sound.IsOn);
 
         server.Open();
         Assert.True(game.RunUntilWithWorkers(() => Log.Lines.Any(l => l.Text == Applied)));
         Assert.Equal("9", LivesShown(game));
         Assert.Equal(5, Hint_Life_Skip_Controller.ReturnNumberOfHints());
+        Assert.True(sound.IsOn);
     }
 
     private static readonly AdObj RemoteHint = new(false, "remote-hint");
