@@ -39,6 +39,11 @@ public static class MainMenuBuilder
         language.AddChild(new Node("button_name_label") { AnchorMin = new(0, 0), AnchorMax = new(1, 1), Size = new(-150, -16), Position = new(50, 0) })
             .Add(new Label { FontSize = 42, Bold = true, Color = Theme.OnDark, Align = TextAlign.Left, MinFontSize = 22 });
 
+        // A developer's way to the end of the schedule; players never see it.
+        var jump = menu.AddChild(UiFactory.Button("JumpToLastQuestion", "Jump to question 303", Pill, Theme.OnDark, 440, 80, 0.5f, 0.765f));
+        UiFactory.LabelOf(jump).FontSize = 34;
+        jump.SetActive(false);
+
         BuildStatistics(menu);
 
         var entry = content.Add(new Animator { DefaultState = "Enter" });
@@ -65,6 +70,7 @@ public static class MainMenuBuilder
         controller.ShopBtn = shop.Get<Button>();
         controller.MoreAppsBtn = moreApps.Get<Button>();
         controller.LanguageBtn = languageButton;
+        controller.JumpToLastQuestion = jump.Get<Button>();
         controller.PlayText = UiFactory.LabelOf(play);
         controller.ShopText = shop.Find("Caption")!.Get<Label>();
         controller.MoreAppsText = moreApps.Find("Caption")!.Get<Label>();

@@ -16,6 +16,7 @@ public sealed class MainMenueScreenController : AbstractScreen
     public Button? ShopBtn { get; set; }
     public Button? MoreAppsBtn { get; set; }
     public Button? LanguageBtn { get; set; }
+    public Button? JumpToLastQuestion { get; set; }
     public Label? PlayText { get; set; }
     public Label? ShopText { get; set; }
     public Label? MoreAppsText { get; set; }
@@ -40,10 +41,16 @@ public sealed class MainMenueScreenController : AbstractScreen
             Click();
             ChooseLanguagesScreenController.chooseLanguagesScreenController?.Activate(true);
         });
+        JumpToLastQuestion?.AddListener(() =>
+        {
+            Click();
+            QuestionsController.JumpToSomeQuestion();
+        });
     }
 
     protected override void OnShown()
     {
+        JumpToLastQuestion?.Node.SetActive(XmlParserController.DeveloperShortcuts);
         SetUpMainScreen();
         XmlParserController.ChangeLanguage();
     }

@@ -72,4 +72,22 @@ public class StartupFlowTests
             .Get<Engine.UI.Label>()!.Text);
         Assert.True(game.Host.Find("MainScene/Header/QuestionsHeader")!.ActiveInHierarchy);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void JumpToLastQuestion_IsADeveloperButton_ThatStoresTheJumpAndLeavesTheMenu(bool developer)
+    {
+        const string jump = "MainScene/Screens/MainMenu/JumpToLastQuestion";
+        using var game = new GameTestHost(developer: developer);
+        game.RunToMainMenu();
+        Assert.Equal(developer, game.Host.Find(jump)!.ActiveInHierarchy);
+        if (!developer) return;
+
+        PlayerPrefs.SetInt(PlayerPrefsKeys.NUM_OF_SKIPED_QUESTIONS, 4);
+        game.Host.Tap(jump);
+        Assert.Equal(302, PlayerPrefs.GetInt(PlayerPrefsKeys.NUM_OF_CORRECTLY_ANSWERED_QUESTIONS));
+        Assert.Equal(0, PlayerPrefs.GetInt(PlayerPrefsKeys.NUM_OF_SKIPED_QUESTIONS));
+        Assert.False(game.Host.Find("MainScene/Screens/MainMenu")!.ActiveInHierarchy);
+    }
 }
