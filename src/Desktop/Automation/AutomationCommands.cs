@@ -141,6 +141,7 @@ public sealed class AutomationCommands
                 foreach (var v in new[] { n.Rect.X, n.Rect.Y, n.Rect.Width, n.Rect.Height }) w.WriteNumberValue(Math.Round(v, 1));
                 w.WriteEndArray();
                 w.WriteBoolean("interactable", n.Interactable);
+                if (n.Picture != null) w.WriteString("picture", n.Picture);
                 w.WriteEndObject();
             }
             w.WriteEndArray();

@@ -36,6 +36,8 @@ public sealed class PointerAndPrefCommandsTests : IDisposable
         _list = view.Add(new ScrollView { Content = content, WheelStep = 100 });
         var hidden = root.AddChild(new Node("Hidden") { Size = new(100, 100) });
         hidden.SetActive(false);
+        root.AddChild(new Node("Photo") { Size = new(100, 100) }).Add(new Picture { Image = ImageSource.FromFile("/pictures/q 1.jpg") });
+        root.AddChild(new Node("Plain") { Size = new(100, 100) }).Add(new Picture());
         _host.Host.Stage.AddRoot(root);
         _host.RunFrame();
         _commands = new AutomationCommands(_host);
@@ -71,6 +73,15 @@ public sealed class PointerAndPrefCommandsTests : IDisposable
         // A tap after the drag still clicks: the drag let the press go.
         Ok("tap Root/List/Content/Row29");
         Assert.Equal(new[] { 29 }, _clicks);
+    }
+
+    [Fact]
+    public void Tree_NamesTheFileAPictureShows_AndNothingForOneWithoutAFile()
+    {
+        var nodes = Ok("tree").GetProperty("nodes").EnumerateArray().ToDictionary(n => n.GetProperty("path").GetString()!);
+        Assert.Equal("/pictures/q 1.jpg", nodes["Root/Photo"].GetProperty("picture").GetString());
+        Assert.False(nodes["Root/Plain"].TryGetProperty("picture", out _));
+        Assert.False(nodes["Root/List/Content/Row0"].TryGetProperty("picture", out _));
     }
 
     [Theory]
