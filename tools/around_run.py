@@ -18,6 +18,7 @@ import struct
 import subprocess
 import sys
 import time
+import unicodedata
 import urllib.request
 import zlib
 
@@ -126,9 +127,24 @@ class Run:
     def gone(self, path):
         return lambda: self.node(path, fresh=False) is None
 
+    def press(self, button, test, what, seconds=8.0):
+        """Taps until the test holds: a tap while a card or dialog is still coming in is not taken, as for a player."""
+        end = time.monotonic() + seconds
+        while True:
+            if self.node(button):
+                self.tap(button)
+            for _ in range(6):
+                self.wait(0.25)
+                self.nodes()
+                self.close_interstitial()
+                found = test()
+                if found:
+                    return found
+            if time.monotonic() > end:
+                raise Stuck(f"{button} did not lead to {what} (after {seconds:.0f} s)")
+
     def go(self, button, arrives, what, seconds=8.0):
-        self.tap(button)
-        return self.until(self.shows(arrives), f"{button} did not lead to {what}", seconds)
+        return self.press(button, self.shows(arrives), what, seconds)
 
     def menu_shown(self):
         play = self.node(MENU + "Content/PlayBtn", fresh=False)
@@ -167,7 +183,7 @@ def start(run):
     run.until(run.shows("LoaderWrapper/LoaderScreen/ContinueBtn"), "the loader never offered Continue", 30)
     if run.pref("CURRENTLY_DETECTED_COUNTRY_CODE") != "JP":
         raise Stuck(f"the country of the loopback service (JP) was not stored: {run.pref('CURRENTLY_DETECTED_COUNTRY_CODE')}")
-    stored = run.pref("ENGLISH_JSON") or ""
+    stored = run.pref(f"{run.pref('CURRENT_LANGUAGE_KEY')}_JSON") or ""
     if "guessThePicture_JSON_ID_901" not in stored:
         raise Stuck("the bank of the content host was not stored (the refresh gave up or failed: see the log)")
     run.go("LoaderWrapper/LoaderScreen/ContinueBtn", MENU + "Content/PlayBtn", "the main menu", 10)
@@ -466,9 +482,8 @@ def picture_question(run):
               "no fun fact after the picture question")
     run.shot("funfact-downloaded-picture")
     go_on = next(n["path"] for n in run._nodes if n["path"].startswith(FUNFACT) and n["path"].endswith("/Card/ContinueBtn"))
-    run.tap(go_on)
-    run.until(lambda: not run.under(FUNFACT) and any(n["path"].startswith(QUESTIONS) and n["interactable"] for n in run._nodes),
-              "Continue on the fun fact did not lead to the next question")
+    run.press(go_on, lambda: not run.under(FUNFACT) and any(n["path"].startswith(QUESTIONS) and n["interactable"] for n in run._nodes),
+              "the next question")
     # While the next card comes in, input is blocked and back does nothing: it is pressed again until it leads.
     for _ in range(10):
         run.tap("MainScene/Header/QuestionsHeader/BackBtn")
@@ -537,9 +552,8 @@ def schedule_end(run):
                      "no fun fact after the last question")
     run.shot("funfact")
     share_funfact(run, card["path"])
-    run.tap(card["path"].replace("/ShareBtn", "/ContinueBtn"))
     name_field = DIALOG + "TypeNameDialog/Wrap/NameField"
-    run.until(run.shows(name_field), "the schedule's end led to no name dialog", 20)
+    run.go(card["path"].replace("/ShareBtn", "/ContinueBtn"), name_field, "the name dialog at the schedule's end", 20)
     if outcome_counters(run)["NUM_OF_CORRECTLY_ANSWERED_QUESTIONS"] != moved["NUM_OF_CORRECTLY_ANSWERED_QUESTIONS"] + 1:
         raise Stuck(f"the last question was not counted right: {outcome_counters(run)}")
     run.note(f"schedule: counters moved to {total - 1} of {total}; {qid} answered right; the name dialog")
@@ -548,8 +562,7 @@ def schedule_end(run):
 
 def share_funfact(run, share_button):
     folder = os.path.join(run.args.data, "share")
-    run.tap(share_button)
-    run.until(run.shows(DIALOG + "FunFactShareDialog/Wrap/DefaultShareOption"), "the fun fact's Share opened no share dialog")
+    run.go(share_button, DIALOG + "FunFactShareDialog/Wrap/DefaultShareOption", "the share dialog")
     apps = [n["text"] for n in run.under(DIALOG + "FunFactShareDialog/Wrap/") if n["path"].rsplit("/", 1)[-1].startswith("ShareOption")]
     run.shot("share-dialog")
     before = len(run.opened())
@@ -573,15 +586,15 @@ def diploma(run, name_field):
         raise Stuck("typing M in the name field switched the sound")
     run.game.send("key Backspace")
     shown = run.node(name_field + "/Text")["text"]
-    if name not in shown:
+    if not reads_as(shown, name):
         raise Stuck(f"the name field shows '{shown}' after typing '{name}'")
     run.shot("name-dialog")
     run.game.send("key Enter")
     run.until(run.shows(CERTIFICATE + "DilomaWithLogin/Name"), "Enter in the name dialog led to no diploma")
     run.wait(1)
     written = run.node(CERTIFICATE + "DilomaWithLogin/Name")["text"]
-    if written != name or run.pref("USER_ENTER_NAME_KEY") not in (None, name):
-        raise Stuck(f"the diploma carries '{written}', not '{name}'")
+    if not reads_as(written, name) or run.pref("USER_ENTER_NAME_KEY") != name:
+        raise Stuck(f"the diploma carries '{written}' (stored '{run.pref('USER_ENTER_NAME_KEY')}'), not '{name}'")
     run.shot("diploma")
     gallery = os.path.join(run.args.pictures, "KESTREL_QUIZ")
     run.tap(CERTIFICATE + "SaveBtn")
@@ -596,6 +609,12 @@ def diploma(run, name_field):
     if shared != size:
         raise Stuck(f"the shared diploma ({shared}) is not the saved one ({size})")
     run.note(f"diploma named '{written}' by typing; saved {gallery}/{saved[0]} ({size[0]} x {size[1]}); shared: {share} handed to the opener")
+
+
+def reads_as(shown, text):
+    """Whether a label shows the text: right-to-left labels hold it shaped (presentation forms) in display order."""
+    plain = unicodedata.normalize("NFKC", shown.replace("|", ""))
+    return text in plain or text in plain[::-1]
 
 
 def png(path, what):
@@ -693,7 +712,8 @@ def settings_file(args):
         text = "\n".join(line for line in f if not line.lstrip().startswith("//"))
     settings = json.loads(text)
     host = args.host.rstrip("/")
-    settings["BankUrls"] = {"ENGLISH": host + "/Served/ENGLISH_questions.json"}
+    # Arabic and Japanese have no bank of their own and play the English one: the served bank is theirs too.
+    settings["BankUrls"] = {language: host + "/Served/ENGLISH_questions.json" for language in ("ENGLISH", "ARABIC", "JAPANESE")}
     settings["PictureUrlPattern"] = host + "/Served/QuestionImages/{ID}.jpg"
     settings["CountryServiceUrl"] = host + "/Served/country.json"
     settings["RemoteConfigUrl"] = host + "/RemoteConfig/remote_config.json"
