@@ -87,10 +87,22 @@ class Run:
         self.record.append(text)
         print(text, flush=True)
 
-    def shot(self, name):
+    def shot(self, name, *on_top, clip=None):
+        """A shot of the canvas. Its texts on top (paths holding one of on_top) are kept for the contrast
+        measure; with clip, the texts of a list must lie below the top of that node (the list's
+        frame, or the title above it) to count."""
         path = os.path.join(self.args.out, f"{self.args.lang}-{name}.png")
         self.game.send(f"shot {path}")
-        self.shots.append((name, path, [n for n in self.nodes() if n["text"] and n["text"].strip()]))
+        # The window's shot is a filtered PNG; the game's own capture of the same frame is unfiltered, quick to read back.
+        measured = os.path.join(self.args.out, f".measure-{self.args.lang}-{name}.png")
+        self.game.send(f"capture {measured}")
+        nodes = self.nodes()
+        frame = next((n["rect"] for n in nodes if n["path"] == clip), None)
+        top = frame[1] + (frame[3] if clip and clip.endswith("Title") else 0) if frame else 0
+        bottom = frame[1] + frame[3] if frame and not clip.endswith("Title") else CANVAS[1]
+        texts = [n for n in nodes if n["text"] and n["text"].strip() and any(t in n["path"] for t in on_top)
+                 and n["rect"][1] >= top - 1 and n["rect"][1] + n["rect"][3] <= bottom + 1]
+        self.shots.append((name, measured, texts))
 
     # --- moving -------------------------------------------------------------------------------------
     def tap(self, path):
@@ -178,7 +190,7 @@ class Run:
 # --- the parts of the run ---------------------------------------------------------------------------
 def start(run):
     run.until(run.shows("ConsentScene/CustomGdprScreen/AcceptBtn"), "the consent screen never came", 20)
-    run.shot("consent")
+    run.shot("consent", "ConsentScene/")
     run.tap("ConsentScene/CustomGdprScreen/AcceptBtn")
     run.until(run.shows("LoaderWrapper/LoaderScreen/ContinueBtn"), "the loader never offered Continue", 30)
     if run.pref("CURRENTLY_DETECTED_COUNTRY_CODE") != "JP":
@@ -209,7 +221,7 @@ def pictures(run):
 
 
 def main_menu(run):
-    run.shot("main-menu")
+    run.shot("main-menu", MENU)
     # The menu's header "+" and its Shop button both open the shop; back returns.
     for button in (MENU + "Header/ShopBtn", MENU + "Content/ShopBtn"):
         run.go(button, SHOP + "Title", "the shop")
@@ -221,20 +233,20 @@ def main_menu(run):
     run.back_to_menu("More games")
     # The language button: the screen of every language, left with its close button.
     run.go(MENU + "LanguageBtn", LANGUAGES + "AllLanguagesDialogWrap/CloseBtn", "the language screen")
-    run.shot("language")
+    run.shot("language", LANGUAGES)
     run.tap(LANGUAGES + "AllLanguagesDialogWrap/CloseBtn")
     run.back_to_menu("the language screen's close button")
     # The statistics bar leads to what the diploma asks for.
     run.tap(MENU + "StatisticsBar")
     run.until(lambda: any("DiplomaExplanation" in n["path"] for n in run._nodes), "the statistics bar led nowhere")
-    run.shot("diploma-explanation")
+    run.shot("diploma-explanation", "DiplomaExplanation")
     run.game.send("back")
     run.back_to_menu("back on the diploma explanation")
     # The gift icons on the bar: each explains its package.
     for gift in ("FirstGift", "SecondGift"):
         run.tap(MENU + f"StatisticsBar/Track/Gifts/{gift}")
         run.until(lambda: any("PackagesExplanationDialog" in n["path"] for n in run._nodes), f"the {gift} icon opened no dialog")
-        run.shot(f"gift-{gift.lower()}")
+        run.shot(f"gift-{gift.lower()}", "PackagesExplanationDialog")
         close = next((n for n in run._nodes if "PackagesExplanationDialog" in n["path"] and n["interactable"]
                       and n["path"].rsplit("/", 1)[-1] in ("CloseBtn", "OkBtn", "ExitBtn")), None)
         run.tap(close["path"]) if close else run.game.send("back")
@@ -245,7 +257,7 @@ def main_menu(run):
         lives = run.lives()
         run.go(collect, "MainScene/WheelOfFortune/Screen/RewardPanel/Dim", "the wheel's prize", 15)
         amount = int(re.sub(r"\D", "", run.node("MainScene/WheelOfFortune/Screen/RewardPanel/Card/Prize/Amount")["text"]) or 0)
-        run.shot("wheel-prize")
+        run.shot("wheel-prize", "WheelOfFortune/Screen/RewardPanel/")
         run.tap("MainScene/WheelOfFortune/Screen/RewardPanel/Dim")
         run.until(lambda: run.lives() == lives + amount, f"the wheel's prize of {amount} lives was not paid ({lives} -> {run.lives()})")
         run.game.send("back")
@@ -268,7 +280,7 @@ def close_panel(run):
 
 def settings(run):
     open_panel(run)
-    run.shot("settings")
+    run.shot("settings", PANEL)
     for button, key, default in (("SoundBtn", "SETTINGS_SOUND_ENABLED", 1), ("NotificationsBtn", "SETTINGS_NOTIF_ENABLED", 1)):
         was = run.pref(key)
         was = default if was is None else was
@@ -298,7 +310,7 @@ def settings(run):
     if run.opened()[before:] or run.under(DIALOG, fresh=True) or not run.panel_open():
         raise Stuck("FAQ, which leads nowhere, changed the screen or opened something")
     run.go(PANEL + "RateBtn", DIALOG + "RateDialog/Wrap/RateBtn", "the rate dialog")
-    run.shot("rate-dialog")
+    run.shot("rate-dialog", DIALOG)
     before = len(run.opened())
     run.tap(DIALOG + "RateDialog/Wrap/RateBtn")
     run.expect_opened(before, lambda a: a.startswith("https://"), "Rate")
@@ -313,7 +325,7 @@ def settings(run):
     # Reset, answered No: nothing moves.
     counters = outcome_counters(run)
     run.go(PANEL + "ResetProgressBtn", DIALOG + "ResetGameProgressDialog/Wrap/NoBtn", "the reset dialog")
-    run.shot("reset-dialog")
+    run.shot("reset-dialog", DIALOG)
     run.tap(DIALOG + "ResetGameProgressDialog/Wrap/NoBtn")
     run.until(run.gone(DIALOG + "ResetGameProgressDialog/Wrap/NoBtn"), "No did not close the reset dialog")
     if outcome_counters(run) != counters:
@@ -324,7 +336,7 @@ def settings(run):
 
 def credits(run):
     run.go(PANEL + "CreditsBtn", CREDITS + "List", "the credits")
-    run.shot("credits-top")
+    run.shot("credits-top", CREDITS, clip=CREDITS + "List")
     last = max((n for n in run.under(CREDITS + "List/")), key=lambda n: n["rect"][1])
     last_row = last["path"].rsplit("/", 1)[0]
     frame = run.node(CREDITS + "List")["rect"]
@@ -344,7 +356,7 @@ def credits(run):
         run.game.send(f"drag {CREDITS}List 0 -1200")
     else:
         raise Stuck("dragging never brought the last credits row into view")
-    run.shot("credits-end")
+    run.shot("credits-end", CREDITS, clip=CREDITS + "List")
     texts = " ".join(n["text"] or "" for n in run.under(last_row + "/"))
     run.note(f"credits: wheel and drag to the end; last row {last_row.rsplit('/', 1)[-1]} in view: {texts}")
     run.tap(CREDITS + "CreditsHeader/BackBtn")
@@ -369,14 +381,14 @@ def shop(run):
     run.game.send("ads")
     run.until(lambda: (run.node(SHOP + "OffersScroll/Offers/watch_video_WATCH_VIDEO_AND_FREE_OFFERS", fresh=False) or {}).get("interactable"),
               "the shop's video offer never became available")
-    run.shot("shop")
+    run.shot("shop", SHOP, "ShopHeader/", clip=SHOP + "Title")
     # The video offer: a whole rewarded video, paid once.
     lives = run.lives()
     run.watching_video = True
     try:
         run.tap(SHOP + "OffersScroll/Offers/watch_video_WATCH_VIDEO_AND_FREE_OFFERS")
         run.until(run.shows(HOUSE_AD + "Countdown/Seconds"), "the video offer showed no video")
-        run.shot("shop-video")
+        run.shot("shop-video", HOUSE_AD)
         run.wait(16)
         run.until(run.shows(HOUSE_AD + "CloseBtn"), "the video never offered its close button")
         run.tap(HOUSE_AD + "CloseBtn")
@@ -420,7 +432,7 @@ def shop(run):
         run.note(f"{offer}: lives {lives} -> {after} once, stored {offer}=1; opener got {handed[-1][:90] if handed else 'nothing'}")
     if not any(p.startswith("Share") for p in paid) or not any(p.startswith("Follow") for p in paid):
         raise Stuck(f"the shop paid only {paid}: share and follow offers expected")
-    run.shot("shop-after-offers")
+    run.shot("shop-after-offers", SHOP, "ShopHeader/", clip=SHOP + "Title")
     run.tap("MainScene/Header/ShopHeader/BackBtn")
     run.back_to_menu("the shop's back button")
 
@@ -451,7 +463,7 @@ def churn_gift(run):
     run.game.send("resume")
     banner = run.until(lambda: next((n for n in run._nodes if n["path"].startswith("MainScene/ChurnRewardAppNotif/Banner")
                                      and n["rect"][1] >= 0 and n["text"]), None), "no returning-player gift after 8 days away", 20)
-    run.shot("gift-returning")
+    run.shot("gift-returning", "ChurnRewardAppNotif/")
     run.until(lambda: run.lives() >= lives + 10, f"the returning-player gift did not pay 10 lives ({lives} -> {run.lives()})", 30)
     run.wait(3)
     paid = run.lives()
@@ -476,11 +488,11 @@ def picture_question(run):
     run.until(lambda: any(n.get("picture") == expected and n["path"].startswith(QUESTIONS) for n in run._nodes),
               f"the question {qid} does not show its downloaded picture {expected}", 15)
     run.wait(1.5)
-    run.shot("question-downloaded-picture")
+    run.shot("question-downloaded-picture", QUESTIONS, "QuestionsHeader/")
     answer_current(run, qid)
     run.until(lambda: any(n["path"].startswith(FUNFACT) and n["path"].endswith("/Card/ContinueBtn") for n in run._nodes),
               "no fun fact after the picture question")
-    run.shot("funfact-downloaded-picture")
+    run.shot("funfact-downloaded-picture", FUNFACT)
     go_on = next(n["path"] for n in run._nodes if n["path"].startswith(FUNFACT) and n["path"].endswith("/Card/ContinueBtn"))
     run.press(go_on, lambda: not run.under(FUNFACT) and any(n["path"].startswith(QUESTIONS) and n["interactable"] for n in run._nodes),
               "the next question")
@@ -541,7 +553,7 @@ def schedule_end(run):
         run.game.send(f"setpref {key} int {value}")
     open_panel(run)
     run.wait(0.5)
-    run.shot("statistics")
+    run.shot("statistics", PANEL)
     close_panel(run)
     qid = run.bank["schedule"][-1]
     run.tap(MENU + "Content/PlayBtn")
@@ -550,7 +562,7 @@ def schedule_end(run):
     answer_current(run, qid)
     card = run.until(lambda: next((n for n in run._nodes if n["path"].startswith(FUNFACT) and n["path"].endswith("/Card/ShareBtn")), None),
                      "no fun fact after the last question")
-    run.shot("funfact")
+    run.shot("funfact", FUNFACT)
     share_funfact(run, card["path"])
     name_field = DIALOG + "TypeNameDialog/Wrap/NameField"
     run.go(card["path"].replace("/ShareBtn", "/ContinueBtn"), name_field, "the name dialog at the schedule's end", 20)
@@ -564,7 +576,7 @@ def share_funfact(run, share_button):
     folder = os.path.join(run.args.data, "share")
     run.go(share_button, DIALOG + "FunFactShareDialog/Wrap/DefaultShareOption", "the share dialog")
     apps = [n["text"] for n in run.under(DIALOG + "FunFactShareDialog/Wrap/") if n["path"].rsplit("/", 1)[-1].startswith("ShareOption")]
-    run.shot("share-dialog")
+    run.shot("share-dialog", DIALOG)
     before = len(run.opened())
     run.tap(DIALOG + "FunFactShareDialog/Wrap/ShareOption1")
     handed = run.expect_opened(before, lambda a: a.startswith("https://") and "text=" in a, "the fun fact's first share app")
@@ -588,14 +600,14 @@ def diploma(run, name_field):
     shown = run.node(name_field + "/Text")["text"]
     if not reads_as(shown, name):
         raise Stuck(f"the name field shows '{shown}' after typing '{name}'")
-    run.shot("name-dialog")
+    run.shot("name-dialog", DIALOG)
     run.game.send("key Enter")
     run.until(run.shows(CERTIFICATE + "DilomaWithLogin/Name"), "Enter in the name dialog led to no diploma")
     run.wait(1)
     written = run.node(CERTIFICATE + "DilomaWithLogin/Name")["text"]
     if not reads_as(written, name) or run.pref("USER_ENTER_NAME_KEY") != name:
         raise Stuck(f"the diploma carries '{written}' (stored '{run.pref('USER_ENTER_NAME_KEY')}'), not '{name}'")
-    run.shot("diploma")
+    run.shot("diploma", CERTIFICATE, "CertificateHeader/")
     gallery = os.path.join(run.args.pictures, "KESTREL_QUIZ")
     run.tap(CERTIFICATE + "SaveBtn")
     saved = run.until(lambda: [f for f in os.listdir(gallery) if f.endswith(".png")] if os.path.isdir(gallery) else None,
@@ -692,11 +704,12 @@ def contrast_report(run):
     low = []
     for name, path, texts in run.shots:
         picture = read_png(path)
+        os.remove(path)
         if picture is None:
-            continue
+            raise Stuck(f"the capture {path} is a filtered PNG: the contrast is not measured")
         for n in texts:
             r = n["rect"]
-            if r[2] < 8 or r[3] < 8 or r[0] >= CANVAS[0] or r[0] + r[2] <= 0 or r[1] >= CANVAS[1] or r[1] + r[3] <= 0:
+            if r[2] < 8 or r[3] < 8 or r[0] < -1 or r[0] + r[2] > CANVAS[0] + 1 or r[1] < -1 or r[1] + r[3] > CANVAS[1] + 1:
                 continue
             ratio = text_contrast(picture, r)
             if ratio is not None and ratio < 4.5:
@@ -807,7 +820,11 @@ def main():
     if game.faults:
         print(f"FAULTS: {len(game.faults)}: {json.dumps(game.faults)[:1500]}")
         return 1
-    low = contrast_report(run)
+    try:
+        low = contrast_report(run)
+    except Stuck as e:
+        print("STUCK:", e)
+        return 1
     print(f"{args.lang}: passed in {time.monotonic() - started:.0f} s; {len(run.shots)} shots in {args.out}; "
           f"{len(low)} text rectangles under 4.5:1 (listed above, for a look)")
     return 0
