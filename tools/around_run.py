@@ -546,9 +546,15 @@ def reset(run):
 
 def schedule_end(run):
     """The counters are moved to the last question as a test would; it is played, and the diploma follows."""
-    total = len(run.bank["schedule"])
-    moved = {"NUM_OF_CORRECTLY_ANSWERED_QUESTIONS": total - 1 - 60, "NUM_OF_INCORRECTLY_ANSWERED_QUESTIONS": 35,
-             "NUM_OF_SKIPED_QUESTIONS": 15, "NUM_OF_TIMED_OUT_QUESTIONS": 10}
+    schedule = run.bank["schedule"]
+    total = len(schedule)
+    # Every question before the last gets an outcome (states 1 right, 4 wrong, 2 skipped, 3 timed out, spread
+    # the same way each run), and the four counters say the same, so the statistics and the diploma agree.
+    states = [4 if i % 9 == 4 else 2 if i % 21 == 10 else 3 if i % 31 == 16 else 1 for i in range(total - 1)]
+    for qid, state in zip(schedule, states):
+        run.game.send(f"setpref {qid}_questionState int {state}")
+    moved = {"NUM_OF_CORRECTLY_ANSWERED_QUESTIONS": states.count(1), "NUM_OF_INCORRECTLY_ANSWERED_QUESTIONS": states.count(4),
+             "NUM_OF_SKIPED_QUESTIONS": states.count(2), "NUM_OF_TIMED_OUT_QUESTIONS": states.count(3)}
     for key, value in moved.items():
         run.game.send(f"setpref {key} int {value}")
     open_panel(run)
