@@ -11,14 +11,17 @@ namespace KestrelQuiz.Desktop.Automation;
 /// <summary>
 /// Carries out one command line against a host, on the main thread between frames:
 /// tree, tap PATH | tap text:TEXT, back, type TEXT, key NAME, step N, wait SECONDS, clock +SECONDS,
-/// shot FILE.png, capture FILE.png [PATH], pref KEY, ads, pause, resume, focus on|off, quit. Faults of game
+/// wheel NOTCHES [PATH], drag PATH DX DY, shot FILE.png, capture FILE.png [PATH], pref KEY,
+/// setpref KEY int|float|text VALUE, ads, pause, resume, focus on|off, quit. Faults of game
 /// code since the last answer ride on the next one.
 /// </summary>
 public sealed class AutomationCommands
 {
     public const int MaxFrames = 1_000_000;
     public const double MaxWaitSeconds = 3600;
-    private const string Known = "tree, tap, back, type, key, step, wait, clock, shot, capture, pref, ads, pause, resume, focus, quit";
+    private const string Known = "tree, tap, back, type, key, wheel, drag, step, wait, clock, shot, capture, pref, setpref, ads, pause, resume, focus, quit";
+    /// <summary>Frames a drag takes from press to release, one even move each.</summary>
+    public const int DragSteps = 8;
     public static readonly TimeSpan AdsSettleTime = TimeSpan.FromSeconds(10);
 
     private readonly IAutomationHost _host;
@@ -67,12 +70,15 @@ public sealed class AutomationCommands
                 "back" => Press(Key.Escape),
                 "type" => Type(argument),
                 "key" => KeyCommand(argument.Trim()),
+                "wheel" => Wheel(argument.Trim()),
+                "drag" => Drag(argument.Trim()),
                 "step" => Step(argument.Trim()),
                 "wait" => Wait(argument.Trim()),
                 "clock" => Clock(argument.Trim()),
                 "shot" => Shot(argument.Trim()),
                 "capture" => Capture(argument.Trim()),
                 "pref" => Pref(argument.Trim()),
+                "setpref" => SetPref(argument),
                 "ads" => Ads(),
                 "pause" => AppPause(true),
                 "resume" => AppPause(false),
@@ -135,6 +141,7 @@ public sealed class AutomationCommands
                 foreach (var v in new[] { n.Rect.X, n.Rect.Y, n.Rect.Width, n.Rect.Height }) w.WriteNumberValue(Math.Round(v, 1));
                 w.WriteEndArray();
                 w.WriteBoolean("interactable", n.Interactable);
+                if (n.Picture != null) w.WriteString("picture", n.Picture);
                 w.WriteEndObject();
             }
             w.WriteEndArray();
@@ -169,6 +176,76 @@ public sealed class AutomationCommands
             w.WriteNumberValue(Math.Round(centre.Y, 1));
             w.WriteEndArray();
         });
+    }
+
+    /// <summary>The mouse wheel turned over the node's centre (or the middle of the canvas), as the window reports it: positive away from the player.</summary>
+    private AutomationReply Wheel(string argument)
+    {
+        var space = argument.IndexOf(' ');
+        var count = space < 0 ? argument : argument[..space];
+        var path = space < 0 ? "" : argument[(space + 1)..].Trim();
+        if (!float.TryParse(count, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var notches)
+            || !float.IsFinite(notches) || notches == 0 || Math.Abs(notches) > 1000)
+            return AutomationReply.Error("wheel needs a number of notches (not 0, at most 1000 either way: positive away from the player), then optionally a node path");
+        var at = Engine.Stage.CanvasRect.Center;
+        if (path.Length > 0)
+        {
+            if (Shown(path, out var error) is not { } node) return error!;
+            at = node.WorldRect.Center;
+        }
+        Engine.PendingInput.PointerEvents.Add(PointerEvent.Wheel(at, notches));
+        _host.RunFrame();
+        return AutomationReply.Ok(w =>
+        {
+            w.WriteNumber("notches", notches);
+            WritePoint(w, "at", at);
+        });
+    }
+
+    /// <summary>A press at the node's centre, moved by DX, DY canvas units in even steps (a frame each), released there.</summary>
+    private AutomationReply Drag(string argument)
+    {
+        var parts = argument.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length != 3 || !TryCanvasDistance(parts[1], out var dx) || !TryCanvasDistance(parts[2], out var dy))
+            return AutomationReply.Error("drag needs a node path and the distance to move in canvas units: drag PATH DX DY");
+        if (Shown(parts[0], out var error) is not { } node) return error!;
+        var from = node.WorldRect.Center;
+        var to = from + new System.Numerics.Vector2(dx, dy);
+        Engine.PendingInput.PointerEvents.Add(PointerEvent.Down(from));
+        _host.RunFrame();
+        for (var i = 1; i <= DragSteps; i++)
+        {
+            Engine.PendingInput.PointerEvents.Add(PointerEvent.Move(System.Numerics.Vector2.Lerp(from, to, i / (float)DragSteps)));
+            _host.RunFrame();
+        }
+        Engine.PendingInput.PointerEvents.Add(PointerEvent.Up(to));
+        _host.RunFrame();
+        return AutomationReply.Ok(w =>
+        {
+            w.WriteString("path", node.Path);
+            WritePoint(w, "from", from);
+            WritePoint(w, "to", to);
+        });
+    }
+
+    private static bool TryCanvasDistance(string text, out float value) =>
+        float.TryParse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out value)
+        && float.IsFinite(value) && Math.Abs(value) <= 10_000;
+
+    private Node? Shown(string path, out AutomationReply? error)
+    {
+        var node = Engine.Stage.Find(path);
+        error = node == null ? AutomationReply.Error($"no node at '{path}'")
+            : !TreeQuery.IsVisible(node) ? AutomationReply.Error($"'{node.Path}' is not shown") : null;
+        return error == null ? node : null;
+    }
+
+    private static void WritePoint(Utf8JsonWriter w, string name, System.Numerics.Vector2 point)
+    {
+        w.WriteStartArray(name);
+        w.WriteNumberValue(Math.Round(point.X, 1));
+        w.WriteNumberValue(Math.Round(point.Y, 1));
+        w.WriteEndArray();
     }
 
     private AutomationReply Press(Key key)
@@ -313,5 +390,38 @@ public sealed class AutomationCommands
                 default: w.WriteString("value", v.Text); break;
             }
         });
+    }
+
+    /// <summary>
+    /// Writes one stored value through the game's store and saves it, as a test moves a counter;
+    /// the game reads it wherever it next asks. The answer is the one <c>pref</c> gives.
+    /// </summary>
+    private static AutomationReply SetPref(string argument)
+    {
+        const string usage = "setpref needs a key, a kind (int, float or text) and a value: setpref KEY int|float|text VALUE";
+        var parts = argument.TrimStart().Split(' ', 3);
+        if (parts.Length < 2 || parts[0].Length == 0) return AutomationReply.Error(usage);
+        var (key, kind) = (parts[0], parts[1]);
+        var value = parts.Length == 3 ? parts[2] : "";
+        switch (kind)
+        {
+            case "int" when int.TryParse(value.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var i):
+                PlayerPrefs.SetInt(key, i);
+                break;
+            case "int":
+                return AutomationReply.Error($"setpref: '{value}' is not a whole number from {int.MinValue} to {int.MaxValue}");
+            case "float" when float.TryParse(value.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f):
+                PlayerPrefs.SetFloat(key, f);
+                break;
+            case "float":
+                return AutomationReply.Error($"setpref: '{value}' is not a finite number");
+            case "text":
+                PlayerPrefs.SetString(key, value);
+                break;
+            default:
+                return AutomationReply.Error($"setpref: unknown kind '{kind}' (int, float or text)");
+        }
+        PlayerPrefs.Save();
+        return Pref(key);
     }
 }

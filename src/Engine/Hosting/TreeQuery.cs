@@ -7,7 +7,8 @@ namespace KestrelQuiz.Engine.Hosting;
 public static class TreeQuery
 {
     /// <summary>One visible node: its path, text, rectangle and whether it takes taps now.</summary>
-    public sealed record VisibleNode(string Path, string Name, string? Text, Rect Rect, bool Interactable);
+    /// <param name="Picture">The file a picture node shows, when it shows one.</param>
+    public sealed record VisibleNode(string Path, string Name, string? Text, Rect Rect, bool Interactable, string? Picture = null);
 
     /// <summary>Whether the node is shown: active, not faded out and not scaled to nothing.</summary>
     public static bool IsVisible(Node node)
@@ -26,7 +27,7 @@ public static class TreeQuery
             var button = node.Get<Button>();
             if (label == null && button == null && node.Get<Graphic>() == null && node.Get<TextInput>() == null) continue;
             yield return new VisibleNode(node.Path, node.Name, label?.Text ?? ButtonText(node), node.WorldRect,
-                button != null && button.Interactable);
+                button != null && button.Interactable, node.Get<Picture>()?.Image?.Path);
         }
     }
 

@@ -12,7 +12,8 @@ public static class QuestionCreditsRowBuilder
     public static QuestionCreditsController Build(string name, float width)
     {
         var row = new Node(name) { Size = new System.Numerics.Vector2(width, Height) };
-        var number = row.AddChild(Part("Number", 0f, 0.3f)).Add(new Label { FontSize = Theme.SmallSize, Bold = true, Color = Theme.OnDark, Align = TextAlign.Left, MinFontSize = 20 });
+        // One line: "Question 320:" shrinks rather than breaking its number onto a line of its own.
+        var number = row.AddChild(Part("Number", 0f, 0.3f)).Add(new Label { FontSize = Theme.SmallSize, Bold = true, Color = Theme.OnDark, Align = TextAlign.Left, Wrap = false, MinFontSize = 20 });
         var author = row.AddChild(Part("Author", 0.3f, 0.72f));
         var authorLabel = author.Add(new Label { FontSize = Theme.SmallSize, Color = Theme.Accent, Align = TextAlign.Left, MinFontSize = 20 });
         var authorButton = author.Add(new Button());

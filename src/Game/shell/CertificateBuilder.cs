@@ -34,6 +34,8 @@ public static class CertificateBuilder
         var save = node.AddChild(UiFactory.Button("SaveBtn", "", Theme.Accent, Theme.Ink, 300, 140, 0.2f, 0f, CardTop + CardHeight + 260));
         var share = node.AddChild(UiFactory.Button("DefaultShareBtn", "", Theme.TealDeep, Theme.OnDark, 300, 140, 0.5f, 0f, CardTop + CardHeight + 260));
         var edit = node.AddChild(UiFactory.Button("EditBtn", "", Theme.Card, Theme.Ink, 300, 140, 0.8f, 0f, CardTop + CardHeight + 260));
+        // A caption longer than its button ("Edit name", "Namen ändern") shrinks on one line rather than breaking in two.
+        foreach (var button in new[] { save, share, edit }) UiFactory.LabelOf(button).Wrap = false;
 
         node.Add(new CertificateScreenController
         {
@@ -112,8 +114,9 @@ public static class CertificateBuilder
             var chips = card.AddChild(UiFactory.Row("Outcomes", y + 295, 76, 80));
             view.CorrectText = Chip(chips, "Correct", 0.125f, Theme.CorrectDeep);
             view.WrongText = Chip(chips, "Wrong", 0.375f, Theme.WrongDeep);
-            view.SkippedText = Chip(chips, "Skipped", 0.625f, Theme.InkSoft);
-            view.TimedOutText = Chip(chips, "TimedOut", 0.875f, RankInk);
+            // The same colour for an outcome as in the settings' statistics.
+            view.SkippedText = Chip(chips, "Skipped", 0.625f, SettingsPanelBuilder.SkippedInk);
+            view.TimedOutText = Chip(chips, "TimedOut", 0.875f, Theme.InkSoft);
         }
         view.DateText = Line(card, "Date", CardHeight - 115, 56, 38, Theme.InkSoft);
         card.Add(view);

@@ -11,7 +11,7 @@ namespace KestrelQuiz.Game.Shell;
 /// </summary>
 public sealed class OutcomeChartView : Behaviour
 {
-    /// <summary>Segments[kind][outcome], laid out left to right in a track of <see cref="BarWidth"/>.</summary>
+    /// <summary>Segments[kind][outcome], laid out in reading order in a track of <see cref="BarWidth"/>.</summary>
     public Node[][] Segments { get; set; } = Array.Empty<Node[]>();
     public Label[] KindCounts { get; set; } = Array.Empty<Label>();
     public Label[] LegendTexts { get; set; } = Array.Empty<Label>();
@@ -19,7 +19,10 @@ public sealed class OutcomeChartView : Behaviour
 
     public static readonly int[] LegendTextIds = { TextIds.TitleCorrect, TextIds.TitleWrong, TextIds.TitleSkipped, TextIds.TitleTimedOut };
 
-    /// <summary>Fills the bars and the legend; in a right-to-left language (texts come in drawing order) the count goes first.</summary>
+    /// <summary>
+    /// Fills the bars and the legend; in a right-to-left language the bars fill from the right and
+    /// (texts come in drawing order) the count goes first.
+    /// </summary>
     public void Show(OutcomeTally tally, bool rightToLeft = false)
     {
         var largest = tally.LargestKind();
@@ -31,7 +34,7 @@ public sealed class OutcomeChartView : Behaviour
                 var width = largest == 0 ? 0f : BarWidth * tally.Count(k, o) / largest;
                 var seg = Segments[k][o];
                 seg.SetActive(width > 0);
-                seg.Position = seg.Position with { X = x };
+                seg.Position = seg.Position with { X = rightToLeft ? BarWidth - x - width : x };
                 seg.Size = seg.Size with { X = width };
                 x += width;
             }

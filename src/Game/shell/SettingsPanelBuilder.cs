@@ -151,6 +151,7 @@ public static class SettingsPanelBuilder
             }
             counts[k] = row.AddChild(new Node("Count") { AnchorMin = new(1, 0), AnchorMax = new(1, 1), Pivot = new(1, 0.5f), Size = new(100, 0) })
                 .Add(new Label { FontSize = 34, Bold = true, Color = Theme.Ink, Align = TextAlign.Right });
+            settings.MirroredNodes.AddRange(row.Children);
         }
         var legend = new Label[OutcomeTally.Outcomes.Length];
         for (var o = 0; o < OutcomeTally.Outcomes.Length; o++)

@@ -44,6 +44,10 @@ public class DiplomaTests
         Assert.Equal(XmlParserController.ReturnLocalizedText(7, true), view.currentPlayerStatus!.Text); // 9 of 12: 75 %
         Assert.Equal("9 / 12  ·  75 %", view.ScoreText!.Text);
         Assert.Equal("3", view.SkippedText!.Text);
+        // Each outcome wears the colour the settings' statistics give it.
+        var chips = new[] { "Correct", "Wrong", "Skipped", "TimedOut" }
+            .Select(c => game.Host.Get($"{Certificate}/DilomaNoLogin/Outcomes/{c}/Mark").Get<Picture>()!.Color);
+        Assert.Equal(SettingsPanelBuilder.OutcomeColors, chips);
 
         var plays = game.Audio.Played.Count(p => p.Contains("CERTIFICATE_AWARDED"));
         game.Host.Back();

@@ -182,7 +182,16 @@ public class SettingsPanelTests
         Assert.Equal(Theme.WrongDeep, mask.Color);
         Assert.True(game.Host.Get(Panel + "/ShareLabels/Correct").WorldRect.X > game.Host.Get(Panel + "/ShareLabels/Wrong").WorldRect.X);
         Assert.Equal("‹", Text(game, Panel + "/CreditsBtn/Chevron"));
+        // The chart reads from the right as well: the mark on the right, the count on the left, bars filling leftwards.
+        Engine.Scene.Rect At(string path) => game.Host.Get($"{Panel}/OutcomesChart/{path}").WorldRect;
+        Assert.True(At("Kind1/Mark").X > At("Kind1/Track").X + At("Kind1/Track").Width - 1);
+        Assert.True(At("Kind1/Count").X + At("Kind1/Count").Width < At("Kind1/Track").X + 1);
+        Assert.Equal(At("Kind1/Track").X + At("Kind1/Track").Width, At("Kind1/Track/Outcome0").X + At("Kind1/Track/Outcome0").Width, 1);
+        Assert.Equal(At("Kind1/Track/Outcome0").X, At("Kind1/Track/Outcome1").X + At("Kind1/Track/Outcome1").Width, 1);
         Game.Startup.Language.SELECTED_LANGUAGE = "ENGLISH";
+        SettingsScreenController.settingsScreenController.SetUpSettingsScreen();
+        Assert.Equal(At("Kind1/Track").X, At("Kind1/Track/Outcome0").X, 1);
+        Assert.True(At("Kind1/Mark").X < At("Kind1/Track").X);
     }
 
     [Fact]
