@@ -36,6 +36,24 @@ public static class UiFactory
         return n;
     }
 
+    /// <summary>
+    /// The centred card of a small dialog: a round accent mark at the top, a bold title under it and a
+    /// wrapping message; the caller adds the buttons.
+    /// </summary>
+    public static Node MarkedCard(Node dialog, float height, string markName, string glyphName, string glyph, float messageHeight,
+        out Label title, out Label message)
+    {
+        var wrap = dialog.AddChild(Box("Wrap", 0.5f, 0.5f, 880, height));
+        wrap.Add(new Panel { Color = Theme.Card, CornerRadius = Theme.CardRadius, ShadowColor = Theme.CardShadow, ShadowOffset = 16 });
+        var mark = wrap.AddChild(Box(markName, 0.5f, 0f, 180, 180, 0, 150));
+        mark.Add(new Panel { Color = Theme.Accent, CornerRadius = 90 });
+        mark.AddChild(Text(glyphName, glyph, 90, Theme.Ink));
+        title = wrap.AddChild(Row("Title", 270, 100, 60)).Add(new Label { FontSize = Theme.HeadingSize - 12, Bold = true, Color = Theme.Ink, MinFontSize = 30 });
+        message = wrap.AddChild(Row("Message", 380, messageHeight, 70))
+            .Add(new Label { FontSize = Theme.BodySize - 4, Color = Theme.InkSoft, Wrap = true, ShrinkToFit = true, MinFontSize = 26 });
+        return wrap;
+    }
+
     /// <summary>A rounded button with a caption; the label child is named "Label".</summary>
     public static Node Button(string name, string caption, Color fill, Color ink, float width, float height, float anchorX = 0.5f, float anchorY = 0.5f, float offsetY = 0)
     {
