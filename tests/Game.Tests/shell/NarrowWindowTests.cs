@@ -93,9 +93,11 @@ public class NarrowWindowTests
         using var game = NarrowGame();
         var cards = game.Host.Get("MainScene/Dialogs/DialogLayer").Children.Select(d => d.Find("Wrap")).OfType<Node>()
             .Concat(game.Host.Get("MainScene/ChooseLanguages/Screen").Children)
-            .Concat(new[] { game.Host.Get("MainScene/Screens/MainMenu/StatisticsBar"), game.Host.Get("MainScene/Screens/MainMenu/SettingsPanel") })
+            .Concat(game.Host.Get("MainScene/FunFactScreen/Screen").Children.Select(l => l.Find("Card")).OfType<Node>())
+            .Concat(new[] { "Screens/MainMenu/StatisticsBar", "Screens/MainMenu/SettingsPanel", "Screens/CertificateScreen/DilomaWithLogin", "Screens/CertificateScreen/DilomaNoLogin" }
+                .Select(p => game.Host.Get("MainScene/" + p)))
             .ToList();
-        Assert.True(cards.Count > 15);
+        Assert.True(cards.Count > 20);
         var faults = new List<string>();
         foreach (var card in cards)
         {
