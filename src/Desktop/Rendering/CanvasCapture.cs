@@ -10,7 +10,8 @@ namespace KestrelQuiz.Desktop.Rendering;
 /// <summary>
 /// The window's screen capture: the canvas (or one subtree of it) is drawn again into an
 /// off-screen target of canvas size, the subtree's rectangle is read back and written as a PNG.
-/// A subtree is drawn on a transparent ground, so its picture keeps its own rounded edges.
+/// The picture is RGB without alpha; a subtree is drawn on a solid ground of the colour seen
+/// behind its top-left corner on screen, so its rounded corners look as they do in the game.
 /// </summary>
 public sealed class CanvasCapture : IScreenCapture, IDisposable
 {
@@ -39,29 +40,31 @@ public sealed class CanvasCapture : IScreenCapture, IDisposable
         }
 
         _target ??= new RenderTarget2D(_device, (int)canvas.Width, (int)canvas.Height, false, SurfaceFormat.Color, DepthFormat.None);
-        var previous = _device.GetRenderTargets();
-        try
+        var ground = CanvasGround;
+        if (subtree != null)
         {
-            _device.SetRenderTarget(_target);
-            _device.Clear(subtree == null ? CanvasGround : XnaColor.Transparent);
-            _renderer.Begin(_target.Width, _target.Height, System.Numerics.Matrix3x2.Identity);
-            if (subtree == null) SceneRenderer.Draw(_stage(), _renderer);
-            else SceneRenderer.DrawSubtree(subtree, _renderer);
-            _renderer.End();
+            Render(null, CanvasGround);
+            var corner = new XnaColor[1];
+            _target.GetData(0, new Rectangle(area.X, area.Y, 1, 1), corner, 0, 1);
+            ground = new XnaColor(corner[0].R, corner[0].G, corner[0].B);
         }
-        finally
-        {
-            _device.SetRenderTargets(previous);
-        }
+        Render(subtree, ground);
 
-        var pixels = new byte[area.Width * area.Height * 4];
-        _target.GetData(0, area, pixels, 0, pixels.Length);
-        Unpremultiply(pixels);
+        // Drawn over an opaque ground every pixel is opaque, so the colour is kept as it is and the alpha dropped.
+        var rgba = new byte[area.Width * area.Height * 4];
+        _target.GetData(0, area, rgba, 0, rgba.Length);
+        var pixels = new byte[area.Width * area.Height * 3];
+        for (int i = 0, o = 0; i < rgba.Length; i += 4, o += 3)
+        {
+            pixels[o] = rgba[i];
+            pixels[o + 1] = rgba[i + 1];
+            pixels[o + 2] = rgba[i + 2];
+        }
         try
         {
             var folder = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            File.WriteAllBytes(path, PngEncoder.Encode(pixels, area.Width, area.Height));
+            File.WriteAllBytes(path, PngEncoder.EncodeRgb(pixels, area.Width, area.Height));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -85,16 +88,21 @@ public sealed class CanvasCapture : IScreenCapture, IDisposable
         return new Rectangle(left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
     }
 
-    // The renderer blends premultiplied colours; a PNG stores them straight.
-    private static void Unpremultiply(byte[] rgba)
+    private void Render(Node? subtree, XnaColor ground)
     {
-        for (var i = 0; i < rgba.Length; i += 4)
+        var previous = _device.GetRenderTargets();
+        try
         {
-            var a = rgba[i + 3];
-            if (a is 0 or 255) continue;
-            rgba[i] = (byte)Math.Min(255, rgba[i] * 255 / a);
-            rgba[i + 1] = (byte)Math.Min(255, rgba[i + 1] * 255 / a);
-            rgba[i + 2] = (byte)Math.Min(255, rgba[i + 2] * 255 / a);
+            _device.SetRenderTarget(_target);
+            _device.Clear(ground);
+            _renderer.Begin(_target!.Width, _target.Height, System.Numerics.Matrix3x2.Identity);
+            if (subtree == null) SceneRenderer.Draw(_stage(), _renderer);
+            else SceneRenderer.DrawSubtree(subtree, _renderer);
+            _renderer.End();
+        }
+        finally
+        {
+            _device.SetRenderTargets(previous);
         }
     }
 }

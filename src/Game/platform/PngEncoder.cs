@@ -3,15 +3,21 @@ using System.IO.Compression;
 
 namespace KestrelQuiz.Game.Platform;
 
-/// <summary>Encodes 8-bit RGBA pixels (rows top to bottom) as a PNG file.</summary>
+/// <summary>Encodes 8-bit RGBA or RGB pixels (rows top to bottom) as a PNG file.</summary>
 public static class PngEncoder
 {
     private static readonly byte[] Signature = { 137, 80, 78, 71, 13, 10, 26, 10 };
 
-    public static byte[] Encode(ReadOnlySpan<byte> rgba, int width, int height)
+    public static byte[] Encode(ReadOnlySpan<byte> rgba, int width, int height) => Encode(rgba, width, height, 4);
+
+    /// <summary>Three bytes a pixel, no alpha: the form of the pictures the game shares.</summary>
+    public static byte[] EncodeRgb(ReadOnlySpan<byte> rgb, int width, int height) => Encode(rgb, width, height, 3);
+
+    private static byte[] Encode(ReadOnlySpan<byte> pixels, int width, int height, int channels)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A picture needs at least one pixel");
-        if (rgba.Length != (long)width * height * 4) throw new ArgumentException($"Expected {width * height * 4} bytes of RGBA, got {rgba.Length}");
+        var kind = channels == 4 ? "RGBA" : "RGB";
+        if (pixels.Length != (long)width * height * channels) throw new ArgumentException($"Expected {width * height * channels} bytes of {kind}, got {pixels.Length}");
 
         using var output = new MemoryStream();
         output.Write(Signature);
@@ -19,17 +25,17 @@ public static class PngEncoder
         BinaryPrimitives.WriteInt32BigEndian(header, width);
         BinaryPrimitives.WriteInt32BigEndian(header[4..], height);
         header[8] = 8; // bits per channel
-        header[9] = 6; // RGBA
+        header[9] = (byte)(channels == 4 ? 6 : 2); // colour type: RGBA or RGB
         WriteChunk(output, "IHDR", header);
 
         using var compressed = new MemoryStream();
         using (var zlib = new ZLibStream(compressed, CompressionLevel.Fastest, leaveOpen: true))
         {
-            var stride = width * 4;
+            var stride = width * channels;
             for (var y = 0; y < height; y++)
             {
                 zlib.WriteByte(0); // no filter
-                zlib.Write(rgba.Slice(y * stride, stride));
+                zlib.Write(pixels.Slice(y * stride, stride));
             }
         }
         WriteChunk(output, "IDAT", compressed.GetBuffer().AsSpan(0, (int)compressed.Length));

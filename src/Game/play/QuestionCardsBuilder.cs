@@ -22,6 +22,9 @@ public static class QuestionCardsBuilder
     public static Node Build()
     {
         var area = UiFactory.Row("Cards", Top, Height, 70);
+        // Pivot in the middle, so the stack scaled down for a narrow window stays centred in its place.
+        area.Pivot = new System.Numerics.Vector2(0.5f, 0.5f);
+        area.Position = new System.Numerics.Vector2(0, Top + Height / 2);
         var controller = new QuestionInputDataController();
         var slots = new QuestionCard[Slots.Length];
         for (var i = 0; i < Slots.Length; i++)

@@ -10,6 +10,11 @@ public static class ChooseLanguagesScreenBuilder
 {
     public const int LanguageCount = 17;
 
+    // The two columns take a share of the card, so a card narrowed for a narrow window keeps a gap between them.
+    private static readonly (float From, float To) LeftColumn = (0.05f, 0.4875f);
+    private static readonly (float From, float To) RightColumn = (0.5125f, 0.95f);
+    private static readonly (float From, float To) Middle = (0.5f, 0.5f);
+
     public static Node Build()
     {
         var root = new Node("ChooseLanguages").Stretch();
@@ -25,13 +30,13 @@ public static class ChooseLanguagesScreenBuilder
         {
             var column = i % 2;
             var row = i / 2;
-            buttons.Add(LanguageButton(all, "Language" + i, column == 0 ? 0.27f : 0.73f, 190 + row * 150));
+            buttons.Add(LanguageButton(all, "Language" + i, column == 0 ? LeftColumn : RightColumn, 190 + row * 150));
         }
         var (two, twoClose, twoBlocker, twoTitle) = Card("TwoLanguagesDialogWrap", 900, 620);
         var single = new List<Button>
         {
-            LanguageButton(two, "Language0", 0.5f, 200),
-            LanguageButton(two, "Language1", 0.5f, 360),
+            LanguageButton(two, "Language0", Middle, 200),
+            LanguageButton(two, "Language1", Middle, 360),
         };
         node.AddChild(all);
         node.AddChild(two);
@@ -77,9 +82,11 @@ public static class ChooseLanguagesScreenBuilder
         return (card, closeBtn, blocker, title);
     }
 
-    private static Button LanguageButton(Node card, string name, float anchorX, float top)
+    /// <summary>A language button between two anchors across the card; a single point gives it its own 420 units.</summary>
+    private static Button LanguageButton(Node card, string name, (float From, float To) across, float top)
     {
-        var b = card.AddChild(new Node(name) { AnchorMin = new(anchorX, 0), AnchorMax = new(anchorX, 0), Pivot = new(0.5f, 0), Size = new(420, 128), Position = new(0, top) });
+        var width = across.From == across.To ? 420 : 0;
+        var b = card.AddChild(new Node(name) { AnchorMin = new(across.From, 0), AnchorMax = new(across.To, 0), Pivot = new(0.5f, 0), Size = new(width, 128), Position = new(0, top) });
         b.Add(new Panel { Color = Color.Hex("#EEF1F8"), CornerRadius = 40 });
         var button = b.Add(new Button());
         var active = b.AddChild(new Node("LangActiveState").Stretch());

@@ -131,14 +131,26 @@ public sealed class WindowSessionTests : IDisposable
             var button = Path.Combine(_shots, "play.png");
             game.Ok($"capture {canvas}");
             game.Ok($"capture {button} MainScene/Screens/MainMenu/Content/PlayBtn");
+            var rect = game.Ok("tree").GetProperty("nodes").EnumerateArray()
+                .Single(n => n.GetProperty("path").GetString() == "MainScene/Screens/MainMenu/Content/PlayBtn").GetProperty("rect");
             game.Ok("quit");
 
+            // Pictures to share: 8-bit RGB without alpha (IHDR bit depth and colour type).
+            foreach (var file in new[] { canvas, button })
+            {
+                var png = File.ReadAllBytes(file);
+                Assert.Equal((8, 2), (png[24], png[25]));
+            }
             var whole = Pixels(canvas, out var canvasSize);
             Assert.Equal((1080, 1920), canvasSize);
             Assert.Equal((22, 33, 62), whole(5, 5));
             var play = Pixels(button, out var buttonSize);
             Assert.Equal((660, 190), buttonSize);
             Assert.Equal((255, 182, 39), play(80, 95));
+            // Outside its rounded corner the button's picture has the menu's own background there, not black.
+            var (left, top) = ((int)MathF.Round(rect[0].GetSingle()), (int)MathF.Round(rect[1].GetSingle()));
+            Assert.Equal(whole(left, top), play(0, 0));
+            Assert.NotEqual((0, 0, 0), play(0, 0));
         }
     }
 
