@@ -17,6 +17,7 @@ import shutil
 import subprocess
 import sys
 import time
+import urllib.error
 import urllib.request
 
 from kestrel_automation import DLL, ROOT, Game, Stuck
@@ -192,7 +193,7 @@ class Session:
         # A wrong-answer interstitial more than 60 s after the last ad stands before the question.
         if self.under(AD):
             self.run.note(f"{self.name}: an interstitial before {found[0]}")
-            self.close_ad(0.1) if self.node(AD + "CloseBtn", True, fresh=False) else self.close_ad(3.2)
+            self.close_ad(0)
             self.nodes()
         # A question paused by a video or by going away waits behind the resume screen.
         resume = self.node("MainScene/ResumeQuestionScreen/Screen/Wrap/ResumeBtn", True, fresh=False)
@@ -207,7 +208,7 @@ class Session:
     def answer(self, plan):
         qid, kind, screen = self.question()
         outcome = self.player.answer(qid, kind, screen, plan)
-        self.run.note(f"{self.name}: {qid} {'+'.join(plan) or 'right'} -> {outcome}, lives {self.pref('LIVES_NUMBER_KEY', None)}")
+        self.run.note(f"{self.name}: {qid} {'+'.join(plan) or 'right'} -> {outcome}, lives {self.lives()}")
         return qid, kind
 
     def dialog_open(self, name=None):
@@ -275,6 +276,12 @@ class Run:
         self.summary = []
         self.env = {}
         self.video_seconds = 15
+        with open(SERVED_CONFIG) as f:
+            self.served = json.load(f)["starting_balance"]
+        with open(SHIPPED_BALANCE) as f:
+            self.shipped = json.load(f)
+        # What an untouched balance reads as: the served starting balance once remote configuration answered.
+        self.start_lives, self.start_hints = self.served["life_balance"], self.served["hint_balance"]
 
     def note(self, line):
         self.summary.append(line)
@@ -304,10 +311,7 @@ class Run:
 def main_run(run):
     settings = run.settings()
     data = run.data("player")
-    with open(SERVED_CONFIG) as f:
-        served = json.load(f)["starting_balance"]
-    with open(SHIPPED_BALANCE) as f:
-        shipped = json.load(f)
+    served, shipped = run.served, run.shipped
     if (served["life_balance"], served["hint_balance"]) == (shipped["life_balance"], shipped["hint_balance"]):
         raise Stuck("the served starting balance equals the shipped one: the run could not tell them apart")
 
@@ -325,7 +329,6 @@ def main_run(run):
     run.check(int(lives) == served["life_balance"], f"the menu shows {lives} lives: the served starting balance, not the shipped {shipped['life_balance']}")
     activated = os.path.join(data, "remote_config", "activated.json")
     run.check(os.path.exists(activated), "the fetched remote configuration is kept in remote_config/activated.json")
-    run.start_lives, run.start_hints = served["life_balance"], served["hint_balance"]
     s.quit()
 
     # Second run: the entry interstitial, then play.
@@ -391,6 +394,7 @@ def play_services(run, s):
     s.until("the hint video offer", lambda: s.node(HELP + "HintBtn", True, fresh=False))
     s.game.send(f"tap {HELP}HintBtn")
     watch = s.in_dialog("VideoAdDialog", "WatchVideoAd")
+    s.wait(1)  # the dialog grows in
     s.shot("dialog-hint-video")
     open_before = len(open_answers(s, screen))
     earned = len(s.events("Firebase", '"HintOnQuestion"'))
@@ -510,10 +514,116 @@ def open_answers(s, screen):
     return [n for n in s.nodes() if n["path"].startswith(screen) and n["path"].rsplit("/", 1)[-1].startswith("Answer") and n["interactable"]]
 
 
+def under_age_run(run):
+    """An age under 13: the consent goes on, play goes on, and the data folder gets no analytics."""
+    data = run.data("child")
+    s = Session(run, "under-age", data, settings=run.settings())
+    year = s.age_gate(under_age=True)
+    run.note(f"under-age: age gate answered {year}")
+    first = s.until("the consent screen or the loader", lambda: next((n["path"] for n in s._nodes if n["interactable"] and n["path"] in (
+        GDPR + "AcceptBtn", "LoaderWrapper/LoaderScreen/ContinueBtn")), None), seconds=20)
+    if first.startswith(GDPR):
+        s.accept_consent()
+    run.note("under-age: " + ("the consent screen was asked" if first.startswith(GDPR) else "no consent screen"))
+    s.enter()
+    s.menu_ready()
+    # Remote configuration is never started for an under-age player: the shipped balance stays.
+    lives = s.until("the lives on the menu", lambda: s.text(MENU + "Lives/LivesNumber"))
+    run.check(int(lives) == run.shipped["life_balance"], f"under-age: the menu shows the shipped {lives} lives, no remote configuration")
+    run.start_lives, run.start_hints = run.shipped["life_balance"], run.shipped["hint_balance"]
+    s.tap(MENU + "Content/PlayBtn")
+    s.answer(["right"])
+    s.fun_fact_continue()
+    s.answer(["allwrong"])
+    s.fun_fact_continue()
+    s.question()
+    s.quit()
+    folder = os.path.join(data, "analytics")
+    written = [(f, os.path.getsize(os.path.join(folder, f))) for f in sorted(os.listdir(folder))] if os.path.isdir(folder) else []
+    run.check(not any(size for _, size in written), f"under-age: no analytics written ({written or 'no analytics folder'})")
+
+
+def consent_only(run):
+    """The age gate and the consent screen in the language given, shot; then on to the menu."""
+    s = Session(run, "consent-" + run.args.lang, run.data("consent-" + run.args.lang), lang=run.args.lang, settings=run.settings())
+    year = s.age_gate(under_age=False)
+    s.accept_consent()
+    s.enter()
+    s.menu_ready()
+    s.shot("menu")
+    run.note(f"{run.args.lang}: age gate answered {year}, consent accepted, the menu reached")
+    s.quit()
+
+
+def connectivity_run(run):
+    """A bank with pictures that are not shipped and cannot be fetched: the no-internet dialog offline,
+    the mobile-data dialog on mobile data, and the download dialog once the player allows it."""
+    data = run.data("connect")
+    settings = run.settings(
+        NeutralAgeRequired=False,
+        BankUrls={"ENGLISH": f"{run.args.host}/Served/ENGLISH_questions.json"},
+        # Nothing is served there: the pictures stay missing, so the dialogs stay up.
+        PictureUrlPattern=f"{run.args.host}/Served/NoPictures/{{ID}}.jpg")
+    with open(os.path.join(ROOT, "content/Served/ENGLISH_questions.json"), encoding="utf-8") as f:
+        schedule = json.load(f)["schedule"]
+    # On Wi-Fi the served bank is fetched and kept.
+    s = Session(run, "connect-wifi", data, settings=settings)
+    s.accept_consent()
+    s.enter()
+    s.menu_ready()
+    bank = s.game.send("pref ENGLISH_JSON").get("value") or ""
+    s.quit()
+    run.check(schedule[1] in bank, f"connect: the served bank was fetched on Wi-Fi and stored ({len(bank)} characters, with {schedule[1]})")
+
+    def to_missing_picture(s):
+        s.enter()
+        s.menu_ready()
+        s.tap(MENU + "Content/PlayBtn")
+        s.player.bank["schedule"] = schedule
+        # The first question is a shipped one; the second's picture is missing.
+        if s.pref("NUM_OF_ANSWERED_QUESTIONS") == 0:
+            s.answer(["right"])
+            s.fun_fact_continue()
+
+    s = Session(run, "connect-offline", data, network="offline", settings=settings, fresh=False)
+    to_missing_picture(s)
+    s.in_dialog("NoInternetDialog", "TryAgainBtn")
+    s.wait(1)
+    s.shot("dialog-no-internet")
+    s.wait(2.5)  # the dialog checks the connection every second and stays while there is none
+    run.check(bool(s.in_dialog("NoInternetDialog", "TryAgainBtn")), f"offline: the no-internet dialog stands before {schedule[1]}")
+    s.tap(s.in_dialog("NoInternetDialog", "TryAgainBtn"))
+    s.wait(0.5)
+    s.shot("dialog-no-internet-trying")
+    s.quit()
+
+    s = Session(run, "connect-cellular", data, network="cellular", settings=settings, fresh=False)
+    to_missing_picture(s)
+    allow = s.in_dialog("Permission3GDialog", "Allow3g")
+    s.wait(1)
+    s.shot("dialog-mobile-data")
+    run.check(s.pref("USER_PERMISSION_3G_GRANTED") == 0, "mobile data: the dialog asks before anything is allowed")
+    s.tap(allow)
+    s.until("the download dialog", lambda: s.dialog_open("DownloadProgressDialog"), seconds=10)
+    s.wait(1)
+    s.shot("dialog-download-progress")
+    s.quit()
+    s = Session(run, "connect-again", data, network="cellular", settings=settings, fresh=False)
+    run.check(s.pref("USER_PERMISSION_3G_GRANTED") == 1, "mobile data: the permission is kept for the next start")
+    s.quit()
+
+
 def start_host(args):
     """The content host on loopback over the content folder: it serves the remote configuration and the banks."""
     if not os.path.exists(HOST_DLL):
         raise Stuck(f"build the content host first: dotnet build src/ContentHost ({HOST_DLL} is missing)")
+    try:
+        urllib.request.urlopen(args.host, timeout=1)
+        raise Stuck(f"something already answers on {args.host}: give a free --port")
+    except urllib.error.HTTPError:
+        raise Stuck(f"something already answers on {args.host}: give a free --port")
+    except OSError:
+        pass
     log = open(os.path.join(args.data, "content-host.log"), "w")
     proc = subprocess.Popen(["dotnet", HOST_DLL, "--root", os.path.join(ROOT, "content"), "--urls", args.host],
                             stdout=log, stderr=subprocess.STDOUT)
