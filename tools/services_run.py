@@ -497,8 +497,18 @@ def out_of_lives(run, s):
         s.fun_fact_continue()
     else:
         raise Stuck("the lives never ran out")
-    dialog = s.until("the out-of-lives dialog", lambda: next((name for name in ("NotEnoughLivesDialog", "AndroidHintTestNotEnoughLivesDialog")
-                                                               if s.dialog_open(name)), None), seconds=30)
+
+    def lead_to_dialog():
+        # The last life can go with the question's last wrong pick: the fun fact comes first, then the dialog.
+        if s.under(AD) and s.node(AD + "CloseBtn", True, fresh=False):
+            s.game.send(f"tap {AD}CloseBtn")
+        elif not s.dialog_open() and (more := next((n["path"] for n in s._nodes if n["path"].startswith(FUNFACT)
+                                                    and n["path"].endswith("/ContinueBtn") and n["interactable"]), None)):
+            s.wait(1)
+            s.game.send(f"tap {more}")
+        return next((name for name in ("NotEnoughLivesDialog", "AndroidHintTestNotEnoughLivesDialog") if s.dialog_open(name)), None)
+
+    dialog = s.until("the out-of-lives dialog", lead_to_dialog, seconds=30)
     video = s.in_dialog(dialog, "WatchVideoBtn")
     s.wait(0.5)
     s.shot("dialog-out-of-lives")
