@@ -7,7 +7,7 @@ the first run never loads it), a missed question followed by an interstitial, ea
 location paid once (3- and 5-in-a-row doubling, hint, shop, wheel, out of lives), a reminder while
 the app is away and the app-open ad after more than 60 s of real time away; then an under-age run
 that must write no analytics, and the no-internet, mobile-data and download dialogs. With --lang ar
-only the age gate and the consent screen are run and shot. Every house ad, dialog and consent
+(or any code but en) only the age gate, the consent screen and the menu are run and shot. Every house ad, dialog and consent
 screen is shot into --out. Exits 1 with the reason when the game does not lead on or faults.
 """
 import argparse
@@ -21,7 +21,7 @@ import urllib.error
 import urllib.request
 
 from kestrel_automation import DLL, ROOT, Game, Stuck
-from play_run import BANK, KINDS, Player
+from play_run import BANK, Player
 
 HOST_DLL = os.path.join(ROOT, "src/ContentHost/bin/Debug/net10.0/KestrelQuiz.ContentHost.dll")
 SERVED_CONFIG = os.path.join(ROOT, "content/RemoteConfig/remote_config.json")
@@ -50,6 +50,9 @@ class Session:
         with open(path, "w") as f:
             json.dump(settings or {}, f, indent=1)
         self.game = Game(run.args.dll, data, lang, network=network, extra=["--settings", path], env=run.env)
+        run.current = self
+        # What an untouched balance reads as: the served starting balance once remote configuration answered.
+        self.start_lives, self.start_hints = run.served["life_balance"], run.served["hint_balance"]
         self._nodes = []
         with open(BANK, encoding="utf-8") as f:
             self.player = Player(argparse.Namespace(keyboard=False, headless=True, out=run.args.out, lang=lang, data=data), json.load(f))
@@ -111,10 +114,6 @@ class Session:
 
     def quit(self):
         self.game.quit()
-        self.run.faults.extend(self.game.faults)
-
-    def kill(self):
-        self.game.kill()
         self.run.faults.extend(self.game.faults)
 
     def log_lines(self):
@@ -245,10 +244,10 @@ class Session:
                                                                  if n["path"].endswith("/" + button) and n["interactable"]), None), seconds=15)
 
     def lives(self):
-        return self.pref("LIVES_NUMBER_KEY", self.run.start_lives)
+        return self.pref("LIVES_NUMBER_KEY", self.start_lives)
 
     def hints(self):
-        return self.pref("HINT_NUMBER_KEY", self.run.start_hints)
+        return self.pref("HINT_NUMBER_KEY", self.start_hints)
 
     def paid_once(self, what, read, before, expected_gain):
         """The balance moved by the reward, and stays there: a second payment would show a few seconds later."""
@@ -274,14 +273,13 @@ class Run:
         self.shots = []
         self.faults = []
         self.summary = []
+        self.current = None
         self.env = {}
         self.video_seconds = 15
         with open(SERVED_CONFIG) as f:
             self.served = json.load(f)["starting_balance"]
         with open(SHIPPED_BALANCE) as f:
             self.shipped = json.load(f)
-        # What an untouched balance reads as: the served starting balance once remote configuration answered.
-        self.start_lives, self.start_hints = self.served["life_balance"], self.served["hint_balance"]
 
     def note(self, line):
         self.summary.append(line)
@@ -354,7 +352,7 @@ def play_services(run, s):
     # 1: a hint (the stock is the served one), then the last wrong pick: a missed question.
     s.question()
     s.answer(["hint", "allwrong"])
-    run.check(s.hints() == run.start_hints - 1, f"one hint spent from the served stock of {run.start_hints}")
+    run.check(s.hints() == run.served["hint_balance"] - 1, f"one hint spent from the served stock of {run.served['hint_balance']}")
     s.to_fun_fact()
     # The entry interstitial closed moments ago; the wall clock moves past the 60-second spacing.
     s.game.send("clock +2m")
@@ -540,7 +538,7 @@ def under_age_run(run):
     # Remote configuration is never started for an under-age player: the shipped balance stays.
     lives = s.until("the lives on the menu", lambda: s.text(MENU + "Lives/LivesNumber"))
     run.check(int(lives) == run.shipped["life_balance"], f"under-age: the menu shows the shipped {lives} lives, no remote configuration")
-    run.start_lives, run.start_hints = run.shipped["life_balance"], run.shipped["hint_balance"]
+    s.start_lives, s.start_hints = run.shipped["life_balance"], run.shipped["hint_balance"]
     s.tap(MENU + "Content/PlayBtn")
     s.answer(["right"])
     s.fun_fact_continue()
@@ -697,6 +695,11 @@ def main():
             globals()[part](run)
     except Stuck as e:
         print("STUCK:", e)
+        if run.current and run.current.game.proc.poll() is None:
+            run.current.game.kill()
+            run.faults.extend(run.current.game.faults)
+        for f in run.faults:
+            print("FAULT", json.dumps(f)[:600])
         return 1
     finally:
         for proc in (getattr(run, "monitor", None), dbus, host):
