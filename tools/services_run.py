@@ -558,6 +558,7 @@ def consent_only(run):
     s.accept_consent()
     s.enter()
     s.menu_ready()
+    s.wait(1.5)  # the menu fades and slides in
     s.shot("menu")
     run.note(f"{run.args.lang}: age gate answered {year}, consent accepted, the menu reached")
     s.quit()
