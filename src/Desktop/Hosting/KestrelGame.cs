@@ -25,7 +25,7 @@ namespace KestrelQuiz.Desktop.Hosting;
 /// or refocused, and once a second besides in case the window system lost the picture; otherwise the
 /// last picture stays on screen and the frame costs next to nothing. The tree is drawn straight into
 /// the window at its scale (no full-size canvas scaled down). Focus changes reach the game as focus
-/// lost/regained; minimising pauses it (no frames run until it is restored).
+/// lost/regained; minimising pauses it (no frames run until it is restored; reminders due meanwhile are still shown).
 /// </summary>
 public sealed class KestrelGame : Microsoft.Xna.Framework.Game, IAutomationHost
 {
@@ -62,6 +62,7 @@ public sealed class KestrelGame : Microsoft.Xna.Framework.Game, IAutomationHost
     private bool _gameStarted;
     private bool _gameDrawn;
     private WindowPlacement? _windowed;
+    private MinimisedWindow? _minimised;
 
     public KestrelGame(DesktopOptions options, AutomationChannel? channel)
     {
@@ -114,6 +115,8 @@ public sealed class KestrelGame : Microsoft.Xna.Framework.Game, IAutomationHost
     {
         _gameStarted = true;
         GameBootstrap.Start(Engine, _options.ToGameOptions(_capture!));
+        _minimised = new MinimisedWindow(() => Engine.Clocks.RealtimeSinceStartup, () => Engine.Clocks.Now,
+            () => NotificationServices.Slot.IsInstalled ? NotificationServices.Current : null);
         if (_options.DemoScripts) ScriptsDemo.Show(Engine);
         if (_channel != null) _commands = new AutomationCommands(this);
     }
@@ -131,7 +134,11 @@ public sealed class KestrelGame : Microsoft.Xna.Framework.Game, IAutomationHost
         PollMinimised();
         PollPointer();
         if (!_paused) engine.Step(Step);
-        else engine.PendingInput.Clear(); // what happens to a minimised window is not for the game
+        else
+        {
+            engine.PendingInput.Clear(); // what happens to a minimised window is not for the game
+            _minimised?.Tick();
+        }
         RunCommands();
         if (engine.QuitRequested) Exit();
         base.Update(gameTime);

@@ -153,6 +153,28 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
                 font.DrawText(_batch, mark.Mark, at + new Vector2(MathF.Round(mark.PenX), -MathF.Round(size * ThaiMarkLift)), tint, 0f, Vector2.Zero, glyphScale);
         }
         _batch.GlyphTransform = Matrix3x2.Identity;
+        if (label.Underline) Underline(text, rect, top, column, transform, color, first, end);
+    }
+
+    // Below the baseline, clear of most descenders (Arabic ones too), as wide as each line's text.
+    private void Underline(PreparedText text, Rect rect, float top, int column, in Matrix3x2 transform, EngineColor color, int first, int end)
+    {
+        var block = text.Block;
+        var size = block.FontSize;
+        var thickness = MathF.Max(2f, MathF.Round(size / 15f));
+        for (var i = first; i < end; i++)
+        {
+            var width = block.Widths[i];
+            if (width <= 0) continue;
+            var x = column switch
+            {
+                0 => rect.X,
+                1 => rect.X + (rect.Width - width) / 2f,
+                _ => rect.Right - width,
+            };
+            var baseline = top + i * block.LineAdvance + (block.LineAdvance - size) / 2f + size * 0.8f;
+            FillRect(null, new Rect(x, baseline + MathF.Round(size * 0.2f), width, thickness), transform, color, 0f, null);
+        }
     }
 
     // Only the lines that land on the target are drawn: a huge text costs what is seen of it. With a

@@ -13,6 +13,7 @@ public sealed class Label : Graphic
     private bool _rightToLeft;
     private float _lineSpacing = 1.15f;
     private string _fontFamily = "";
+    private bool _underline;
 
     public string Text { get => _text; set => Set(ref _text, value); }
     public float FontSize { get => _fontSize; set => Set(ref _fontSize, value); }
@@ -31,6 +32,9 @@ public sealed class Label : Graphic
 
     /// <summary>A font family the renderer knows ("universal", "arabic", "thai", "cjk"); empty picks by script.</summary>
     public string FontFamily { get => _fontFamily; set => Set(ref _fontFamily, value); }
+
+    /// <summary>A rule under each line, as wide as the line's text (a link).</summary>
+    public bool Underline { get => _underline; set => Set(ref _underline, value); }
 
     public Label() => RaycastTarget = false;
 }

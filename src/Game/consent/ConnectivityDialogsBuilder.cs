@@ -13,8 +13,8 @@ public static class ConnectivityDialogsBuilder
     {
         var (node, wrap, title, body) = Card("NoInternetDialog", 980, "!");
         var dialog = node.Add(new NoInternetDialog());
-        var wifi = wrap.AddChild(UiFactory.Button("TurnWifiOn", "", Theme.TealDeep, Theme.OnDark, 380, 150, 0.27f, 1f, -120));
-        var retry = wrap.AddChild(UiFactory.Button("TryAgainBtn", "", Theme.Accent, Theme.Ink, 380, 150, 0.73f, 1f, -120));
+        var wifi = wrap.AddChild(PairButton("TurnWifiOn", Theme.TealDeep, Theme.OnDark, 0.27f));
+        var retry = wrap.AddChild(PairButton("TryAgainBtn", Theme.Accent, Theme.Ink, 0.73f));
         var spinner = wrap.AddChild(UiFactory.Box("TryAgainLoaderImage", 0.5f, 1f, 120, 120, 0, -120));
         spinner.Add(new Picture { Color = Theme.Accent, Ellipse = true, RingThickness = 14, Fill = FillMethod.Radial360, FillAmount = 0.28f });
         spinner.Add(new Spinner());
@@ -37,8 +37,8 @@ public static class ConnectivityDialogsBuilder
         var dialog = node.Add(new Permission3GDialog());
         var size = wrap.AddChild(UiFactory.Row("DataSize", 720, 70, 60))
             .Add(new Label { FontSize = Theme.BodySize, Bold = true, Color = Theme.TealDeep });
-        var wifi = wrap.AddChild(UiFactory.Button("TurnWifiOn", "", Theme.TealDeep, Theme.OnDark, 380, 150, 0.27f, 1f, -120));
-        var allow = wrap.AddChild(UiFactory.Button("Allow3g", "", Theme.Accent, Theme.Ink, 380, 150, 0.73f, 1f, -120));
+        var wifi = wrap.AddChild(PairButton("TurnWifiOn", Theme.TealDeep, Theme.OnDark, 0.27f));
+        var allow = wrap.AddChild(PairButton("Allow3g", Theme.Accent, Theme.Ink, 0.73f));
         dialog.DialogWrap = wrap;
         dialog.TitleText = title;
         dialog.BodyText = body;
@@ -84,6 +84,14 @@ public static class ConnectivityDialogsBuilder
         var body = wrap.AddChild(UiFactory.Row("Body", 370, 330, 70))
             .Add(new Label { FontSize = Theme.BodySize - 4, Color = Theme.InkSoft, Wrap = true, ShrinkToFit = true, MinFontSize = 26, LineSpacing = 1.15f });
         return (node, wrap, title, body);
+    }
+
+    // One of two buttons side by side: a smaller caption, so a two-line one ("Wi-Fi settings") keeps its margins.
+    private static Node PairButton(string name, Color fill, Color ink, float anchorX)
+    {
+        var button = UiFactory.Button(name, "", fill, ink, 380, 150, anchorX, 1f, -120);
+        UiFactory.LabelOf(button).FontSize = Theme.ButtonSize - 12;
+        return button;
     }
 
     private static Engine.UI.Button Close(Node wrap)

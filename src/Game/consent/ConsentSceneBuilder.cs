@@ -137,10 +137,8 @@ public sealed class ConsentSceneBuilder : SceneBuilder
         node.Add(new Panel { Color = Theme.BackgroundTop, CornerRadius = 45 });
         node.Add(new Engine.UI.Button());
         var label = new Node("Label").Stretch(30, 6, 30, 14);
-        label.Add(new Label { FontSize = 42, Bold = true, Color = LinkGreen, ShrinkToFit = true, MinFontSize = 24 });
+        label.Add(new Label { FontSize = 42, Bold = true, Color = LinkGreen, ShrinkToFit = true, MinFontSize = 24, Underline = true });
         node.AddChild(label);
-        var underline = node.AddChild(UiFactory.Box("Underline", 0.5f, 1f, 360, 4, 0, -18));
-        underline.Add(new Panel { Color = LinkGreen });
         return node;
     }
 

@@ -50,6 +50,7 @@ public sealed class DBusDesktopNotifier : IDesktopNotifier, IDisposable
             var handle = await proxy.NotifyAsync(AppName, 0, "", title, body, new[] { OpenAction, title }, hints, -1)
                 .WaitAsync(CallTimeout).ConfigureAwait(false);
             _shown[handle] = id;
+            Log.Info($"Notification {id} shown by the desktop's notification service");
             return true;
         }
         catch (Exception e)

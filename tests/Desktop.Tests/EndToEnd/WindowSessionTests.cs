@@ -11,7 +11,9 @@ public sealed class WindowSessionTests : IDisposable
 
     private static (Xvfb Display, KestrelProcess Game) Start(params string[] args) => StartIn(null, args);
 
-    private static (Xvfb Display, KestrelProcess Game) StartIn(string? dataDir, params string[] args)
+    private static (Xvfb Display, KestrelProcess Game) StartIn(string? dataDir, params string[] args) => StartIn(dataDir, true, args);
+
+    private static (Xvfb Display, KestrelProcess Game) StartIn(string? dataDir, bool consentGiven, params string[] args)
     {
         var xvfb = Xvfb.Find();
         Skip.If(xvfb == null, "Xvfb is not installed (apt-get install xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0)");
@@ -22,7 +24,7 @@ public sealed class WindowSessionTests : IDisposable
             ["DISPLAY"] = display.Display,
             ["LIBGL_ALWAYS_SOFTWARE"] = "1",
             ["ALSOFT_DRIVERS"] = "null",
-        }, dataDir);
+        }, dataDir, consentGiven);
         return (display, game);
     }
 
@@ -65,6 +67,39 @@ public sealed class WindowSessionTests : IDisposable
             // On the main menu the Play button fills the middle.
             var menuPixel = Pixels(menu, out _);
             Assert.Equal((255, 182, 39), menuPixel(260, 921));
+        }
+    }
+
+    [SkippableFact]
+    public void TheConsentLinks_AreUnderlinedAsWideAsTheirOwnText()
+    {
+        var (display, game) = StartIn(null, false);
+        using (display)
+        using (game)
+        {
+            for (var i = 0; i < 40 && !game.Ok("tree").GetRawText().Contains("CustomGdprScreen/AcceptBtn"); i++) game.Ok("wait 0.25");
+            var shot = Path.Combine(_shots, "consent.png");
+            game.Ok($"shot {shot}");
+            var links = game.Ok("tree").GetProperty("nodes").EnumerateArray()
+                .Where(n => n.GetProperty("path").GetString() is "ConsentScene/CustomGdprScreen/Card/PrivacyLink" or "ConsentScene/CustomGdprScreen/Card/TermsLink")
+                .Select(n => n.GetProperty("rect").EnumerateArray().Select(v => (int)v.GetDouble()).ToArray()).ToList();
+            game.Ok("quit");
+            Assert.Equal(2, links.Count);
+
+            var pixel = Pixels(shot, out _);
+            var green = (128, 255, 128);
+            var spans = links.Select(r =>
+            {
+                // The text's reach, and the rows the link colour fills from one end of it to the other.
+                var rows = Enumerable.Range(r[1], r[3]).Select(y => Enumerable.Range(r[0], r[2]).Where(x => pixel(x, y) == green).ToList())
+                    .Where(xs => xs.Count > 0).ToList();
+                var (left, right) = (rows.Min(xs => xs[0]), rows.Max(xs => xs[^1]));
+                var rule = rows.Where(xs => xs.Count > 0.95 * (xs[^1] - xs[0] + 1) && xs[^1] - xs[0] > 0.9 * (right - left)).ToList();
+                Assert.NotEmpty(rule);
+                return (Text: right - left, Rule: rule[^1][^1] - rule[^1][0]);
+            }).ToList();
+            Assert.All(spans, s => Assert.InRange(s.Rule, s.Text - 4, s.Text + 1));
+            Assert.NotEqual(spans[0].Rule, spans[1].Rule);
         }
     }
 
