@@ -35,7 +35,14 @@ public sealed class PrivacyPolicyLinkedText : Behaviour
         TermsLink?.AddListener(() => LinkClicked(TermsLinkId));
     }
 
-    protected override void OnShown() => Build();
+    // The device language is read again while the consent shows (the host sets it): rebuild in it.
+    protected override void OnShown()
+    {
+        Startup.LocalizationManager.LocalizeUITexts += Build;
+        Build();
+    }
+
+    protected override void OnHidden() => Startup.LocalizationManager.LocalizeUITexts -= Build;
 
     /// <summary>The reaction to a tap on the text: the link it hit, or none.</summary>
     public void LinkClicked(string? linkId)
@@ -67,6 +74,7 @@ public sealed class PrivacyPolicyLinkedText : Behaviour
 
     private static string Shaped(string text, Label label)
     {
+        label.FontFamily = Startup.LocalizationManager.FontFamilyName(Startup.LocalizationManager.ReturnAppropriateFont());
         label.RightToLeft = ConsentText.RightToLeft;
         return ConsentText.RightToLeft ? Startup.ArabicShaper.Shape(text) : text;
     }

@@ -3,6 +3,7 @@ using KestrelQuiz.Engine.Scene;
 using KestrelQuiz.Engine.UI;
 using KestrelQuiz.Game.Consent;
 using KestrelQuiz.Game.Platform;
+using KestrelQuiz.Game.Startup;
 using KestrelQuiz.Game.Tests.Support;
 
 namespace KestrelQuiz.Game.Tests.Consent;
@@ -183,6 +184,25 @@ public sealed class ConsentSceneTests
         Assert.Contains("<#80ff80><link=\"terms_of_services_id\"><u>Terms of Use</u></link></color >", text.RichText);
         Assert.Contains("<link=\"privacy_policy_id\"><u>Privacy Policy</u>", text.RichText);
         Assert.True(Shown(game, Form));
+    }
+
+    [Fact]
+    public void TheConsentText_IsBuiltAgainInTheDeviceLanguage_WhileShown_AndNotOnceHidden()
+    {
+        using var game = new GameTestHost(settings: Gate(false), language: "ja", askConsent: true);
+        Assert.True(game.Host.RunUntil(() => Shown(game, Form), 400));
+        var body = game.Host.Get(Form + "/Card/Body").Get<Label>()!;
+        var privacy = game.Host.Get(Form + "/Card/PrivacyLink/Label").Get<Label>()!;
+        Assert.Equal(("cjk", "cjk"), (body.FontFamily, privacy.FontFamily));
+
+        LocalizationManager.DeviceLocaleCode = "ar-EG";
+        Assert.Equal(("arabic", true), (body.FontFamily, body.RightToLeft));
+        Assert.Contains(body.Text, c => c is >= '\uFE70' and <= '\uFEFF');
+
+        game.Host.Tap(Form + "/AcceptBtn");
+        var shownText = body.Text;
+        LocalizationManager.DeviceLocaleCode = "en-GB";
+        Assert.Equal(shownText, body.Text);
     }
 
     [Fact]
