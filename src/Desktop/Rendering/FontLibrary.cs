@@ -41,10 +41,20 @@ public sealed class FontLibrary : IDisposable
     // Droid's ideographs fill more of their em than Latin capitals do of theirs; drawn a little smaller they sit level.
     private static readonly Dictionary<string, float> Balance = new() { [Droid] = 0.92f };
 
-    // A glyph atlas page; when one fills, the font system opens another, so a small page costs
-    // nothing in what can be drawn. 1024² (4 MiB) holds a screen's glyphs at the sizes the game
-    // uses; 2048² pages cost 16 MiB per family and weight, mostly empty.
-    private const int AtlasSize = 1024;
+    /// <summary>
+    /// The side of a glyph atlas page. When one fills, the font system opens another, so a small
+    /// page costs nothing in what can be drawn, only the unused rest of the last page is wasted:
+    /// 512² (1 MiB) against 4 MiB for 1024², most of which stayed empty. A glyph must fit one page
+    /// (the font system throws otherwise), hence <see cref="MaxRasterSize"/>.
+    /// </summary>
+    public const int AtlasSize = 512;
+
+    /// <summary>
+    /// The largest size glyphs are rasterised at; larger text is drawn scaled up from it. Every
+    /// glyph of the shipped fonts at this size fits an atlas page. The game's largest text (230
+    /// canvas units) is rasterised at its own size up to a window 2,100 pixels tall.
+    /// </summary>
+    public const int MaxRasterSize = 256;
 
     private readonly Dictionary<string, byte[]> _files = new();
     private readonly Dictionary<(string Family, bool Bold), (FontSystem System, float Ascent)> _systems = new();
