@@ -73,13 +73,13 @@ public sealed class FontLibrary : IDisposable
             try
             {
                 var bytes = File.ReadAllBytes(path);
+                if (Balance.TryGetValue(name, out var b)) _loader.SetBalance(bytes, b);
                 if (FontFileMetrics.Read(bytes) == null || !Loads(bytes))
                 {
                     Log.Error($"Font {path} is not a font file we can read; skipped");
                     continue;
                 }
                 _files[name] = bytes;
-                if (Balance.TryGetValue(name, out var b)) _loader.SetBalance(bytes, b);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
             {
@@ -132,11 +132,12 @@ public sealed class FontLibrary : IDisposable
         (Chains.GetValueOrDefault(family) ?? Chains[ScriptFamily.Universal]).Any(n => (bold && _files.ContainsKey(BoldOf(n))) || _files.ContainsKey(n));
 
     // The rasteriser reads the tables it needs now; a file it refuses would fail every text later.
+    // The source made here is the one the font systems share.
     private bool Loads(byte[] bytes)
     {
         try
         {
-            (_loader.Load(bytes) as IDisposable)?.Dispose();
+            _loader.Load(bytes);
             return true;
         }
         catch (Exception)
@@ -156,5 +157,6 @@ public sealed class FontLibrary : IDisposable
     {
         foreach (var (system, _) in _systems.Values) system.Dispose();
         _systems.Clear();
+        _loader.Dispose();
     }
 }
