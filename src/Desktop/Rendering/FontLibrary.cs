@@ -56,7 +56,8 @@ public sealed class FontLibrary : IDisposable
     /// </summary>
     public const int MaxRasterSize = 256;
 
-    private readonly Dictionary<string, byte[]> _files = new();
+    // Per file that loaded: what stands for it with the loader, and its ascent in ems.
+    private readonly Dictionary<string, (byte[] StandIn, float Ascent)> _files = new();
     private readonly Dictionary<(string Family, bool Bold), (FontSystem System, float Ascent)> _systems = new();
     private readonly EmScaledFontLoader _loader = new();
 
@@ -73,13 +74,13 @@ public sealed class FontLibrary : IDisposable
             try
             {
                 var bytes = File.ReadAllBytes(path);
-                if (Balance.TryGetValue(name, out var b)) _loader.SetBalance(bytes, b);
-                if (FontFileMetrics.Read(bytes) == null || !Loads(bytes))
+                var metrics = FontFileMetrics.Read(bytes);
+                if (metrics is not { } m || Preload(bytes, Balance.GetValueOrDefault(name, 1f)) is not { } standIn)
                 {
                     Log.Error($"Font {path} is not a font file we can read; skipped");
                     continue;
                 }
-                _files[name] = bytes;
+                _files[name] = (standIn, m.AscentInEms);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
             {
@@ -119,10 +120,9 @@ public sealed class FontLibrary : IDisposable
         var first = true;
         foreach (var name in Chains.GetValueOrDefault(family) ?? Chains[ScriptFamily.Universal])
         {
-            var file = bold && _files.TryGetValue(BoldOf(name), out var b) ? b : _files.GetValueOrDefault(name);
-            if (file == null) continue;
-            system.AddFont(file);
-            if (first) ascent = FontFileMetrics.Read(file)!.Value.AscentInEms;
+            if (!_files.TryGetValue(bold && _files.ContainsKey(BoldOf(name)) ? BoldOf(name) : name, out var file)) continue;
+            system.AddFont(file.StandIn);
+            if (first) ascent = file.Ascent;
             first = false;
         }
         return (system, ascent);
@@ -133,16 +133,15 @@ public sealed class FontLibrary : IDisposable
 
     // The rasteriser reads the tables it needs now; a file it refuses would fail every text later.
     // The source made here is the one the font systems share.
-    private bool Loads(byte[] bytes)
+    private byte[]? Preload(byte[] bytes, float balance)
     {
         try
         {
-            _loader.Load(bytes);
-            return true;
+            return _loader.Preload(bytes, balance);
         }
         catch (Exception)
         {
-            return false;
+            return null;
         }
     }
 
