@@ -73,18 +73,15 @@ public sealed class FontLibrary : IDisposable
             if (path == null) continue;
             try
             {
-                var bytes = File.ReadAllBytes(path);
-                var metrics = FontFileMetrics.Read(bytes);
-                if (metrics is not { } m || Preload(bytes, Balance.GetValueOrDefault(name, 1f)) is not { } standIn)
-                {
-                    Log.Error($"Font {path} is not a font file we can read; skipped");
-                    continue;
-                }
-                _files[name] = (standIn, m.AscentInEms);
+                var (standIn, metrics) = _loader.Preload(path, Balance.GetValueOrDefault(name, 1f));
+                _files[name] = (standIn, metrics.AscentInEms);
+            }
+            catch (Exception e) when (e is InvalidDataException)
+            {
+                Log.Error($"Font {path} is not a font file we can read; skipped");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
             {
-                // ArgumentException: table offsets pointing outside the file.
                 Log.Error($"Font {path} could not be read ({e.Message}); skipped");
             }
         }
@@ -130,20 +127,6 @@ public sealed class FontLibrary : IDisposable
 
     private bool HasAnyFile(string family, bool bold) =>
         (Chains.GetValueOrDefault(family) ?? Chains[ScriptFamily.Universal]).Any(n => (bold && _files.ContainsKey(BoldOf(n))) || _files.ContainsKey(n));
-
-    // The rasteriser reads the tables it needs now; a file it refuses would fail every text later.
-    // The source made here is the one the font systems share.
-    private byte[]? Preload(byte[] bytes, float balance)
-    {
-        try
-        {
-            return _loader.Preload(bytes, balance);
-        }
-        catch (Exception)
-        {
-            return null;
-        }
-    }
 
     private static string BoldOf(string name) => name switch
     {
