@@ -58,7 +58,8 @@ public sealed class FontLibrary : IDisposable
 
     // Per file that loaded: what stands for it with the loader, and its ascent in ems.
     private readonly Dictionary<string, (byte[] StandIn, float Ascent)> _files = new();
-    private readonly Dictionary<(string Family, bool Bold), (FontSystem System, float Ascent)> _systems = new();
+    // Per family and weight asked for: its font system, or null when none of its chain's files loaded.
+    private readonly Dictionary<(string Family, bool Bold), (FontSystem System, float Ascent)?> _systems = new();
     private readonly EmScaledFontLoader _loader = new();
 
     /// <param name="fontsFolder">The shipped fonts (content/Fonts).</param>
@@ -95,14 +96,15 @@ public sealed class FontLibrary : IDisposable
     /// <summary>The family's font at a whole size (its em in canvas units), and where the baseline sits below the line's top, in ems.</summary>
     public (SpriteFontBase Font, float AscentEms)? Get(string family, bool bold, int size)
     {
-        // A chain none of whose files could be read has no font to give.
-        if (!Available || !HasAnyFile(family, bold)) return null;
+        // Asked for by every label drawn: after the first time, a lookup and nothing allocated.
+        if (!Available) return null;
         if (!_systems.TryGetValue((family, bold), out var entry))
         {
-            entry = Create(family, bold);
+            // A chain none of whose files could be read has no font to give.
+            entry = HasAnyFile(family, bold) ? Create(family, bold) : null;
             _systems[(family, bold)] = entry;
         }
-        return (entry.System.GetFont(size), entry.Ascent);
+        return entry is var (system, ascent) ? (system.GetFont(size), ascent) : null;
     }
 
     private (FontSystem, float) Create(string family, bool bold)
@@ -137,7 +139,7 @@ public sealed class FontLibrary : IDisposable
 
     public void Dispose()
     {
-        foreach (var (system, _) in _systems.Values) system.Dispose();
+        foreach (var entry in _systems.Values) entry?.System.Dispose();
         _systems.Clear();
         _loader.Dispose();
     }

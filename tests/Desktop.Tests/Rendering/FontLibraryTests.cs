@@ -71,6 +71,21 @@ public sealed class FontLibraryTests : IDisposable
         Assert.Contains(Log.Lines, l => l.Level != Log.Level.Info && l.Text.Contains("DejaVuSans.ttf"));
     }
 
+    // Every label drawn asks for its font: a frame allocates nothing only if asking again does not.
+    [Fact]
+    public void AskingForAFontAgain_AllocatesNothing()
+    {
+        using var fonts = new FontLibrary(Path.Combine(AppContext.BaseDirectory, "content", "Fonts"), systemFallback: false);
+        foreach (var family in new[] { ScriptFamily.Universal, ScriptFamily.Cjk, ScriptFamily.Thai })
+        foreach (var bold in new[] { false, true })
+        {
+            Assert.NotNull(fonts.Get(family, bold, 40));
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 100; i++) fonts.Get(family, bold, 40);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+    }
+
     // The font system throws on a glyph larger than its atlas page; the renderer never asks for a
     // size above the cap, so every glyph any text can hold must fit at the cap. Droid's balance
     // (drawn at 0.92) is left out: its glyphs are measured larger than they are drawn.
