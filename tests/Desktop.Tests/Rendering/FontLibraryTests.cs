@@ -90,11 +90,7 @@ public sealed class FontLibraryTests : IDisposable
     // size above the cap, so every glyph any text can hold must fit at the cap. Droid's balance
     // (drawn at 0.92) is left out: its glyphs are measured larger than they are drawn.
     [Theory]
-    [InlineData("DejaVuSans.ttf")]
-    [InlineData("DejaVuSans-Bold.ttf")]
-    [InlineData("NotoSansThai-Regular.ttf")]
-    [InlineData("NotoSansThai-Bold.ttf")]
-    [InlineData("DroidSansFallback.ttf")]
+    [MemberData(nameof(MappedFontSourceTests.ShippedFonts), MemberType = typeof(MappedFontSourceTests))]
     public void EveryGlyphOfAShippedFont_AtTheLargestRasterSize_FitsAnAtlasPage(string file)
     {
         const int margin = 8; // the font system's padding around a glyph, with room to spare

@@ -6,16 +6,18 @@ namespace KestrelQuiz.Desktop.Tests.Rendering;
 
 public sealed class MappedFontSourceTests
 {
+    /// <summary>Every font file the game ships.</summary>
+    public static readonly TheoryData<string> ShippedFonts = new()
+    {
+        "DejaVuSans.ttf", "DejaVuSans-Bold.ttf", "NotoSansThai-Regular.ttf", "NotoSansThai-Bold.ttf", "DroidSansFallback.ttf",
+    };
+
     private static string Shipped(string file) => Path.Combine(AppContext.BaseDirectory, "content", "Fonts", file);
 
     // The mapped source replaces the font system's own rasteriser: every figure it gives, and every
     // pixel, must be the same, or text would move or change when it took over.
     [Theory]
-    [InlineData("DejaVuSans.ttf")]
-    [InlineData("DejaVuSans-Bold.ttf")]
-    [InlineData("NotoSansThai-Regular.ttf")]
-    [InlineData("NotoSansThai-Bold.ttf")]
-    [InlineData("DroidSansFallback.ttf")]
+    [MemberData(nameof(ShippedFonts))]
     public void GivesWhatTheStockRasteriserGives(string file)
     {
         var path = Shipped(file);
