@@ -6,7 +6,8 @@ namespace KestrelQuiz.Desktop.Rendering;
 /// A font whose sizes mean its em, times a balance factor. The rasteriser takes a size as the
 /// ascender-to-descender height, which differs from font to font (Noto Sans Thai's is 1.51 em,
 /// DejaVu Sans's 1.16 em), so without this a fallback font's glyphs come out larger or smaller than
-/// the first font's at the same size.
+/// the first font's at the same size. The loader owns the rasteriser's source: a font system
+/// disposing this one leaves it to the other systems that share it.
 /// </summary>
 public sealed class EmScaledFontSource : IFontSource
 {
@@ -33,5 +34,7 @@ public sealed class EmScaledFontSource : IFontSource
     public int GetGlyphKernAdvance(int previousGlyphId, int glyphId, float fontSize) =>
         _inner.GetGlyphKernAdvance(previousGlyphId, glyphId, fontSize * _factor);
 
-    public void Dispose() => (_inner as IDisposable)?.Dispose();
+    public void Dispose()
+    {
+    }
 }

@@ -41,13 +41,25 @@ public sealed class FontLibrary : IDisposable
     // Droid's ideographs fill more of their em than Latin capitals do of theirs; drawn a little smaller they sit level.
     private static readonly Dictionary<string, float> Balance = new() { [Droid] = 0.92f };
 
-    // A glyph atlas page; when one fills, the font system opens another, so a small page costs
-    // nothing in what can be drawn. 1024² (4 MiB) holds a screen's glyphs at the sizes the game
-    // uses; 2048² pages cost 16 MiB per family and weight, mostly empty.
-    private const int AtlasSize = 1024;
+    /// <summary>
+    /// The side of a glyph atlas page. When one fills, the font system opens another, so a small
+    /// page costs nothing in what can be drawn, only the unused rest of the last page is wasted:
+    /// 512² (1 MiB) against 4 MiB for 1024², most of which stayed empty. A glyph must fit one page
+    /// (the font system throws otherwise), hence <see cref="MaxRasterSize"/>.
+    /// </summary>
+    public const int AtlasSize = 512;
 
-    private readonly Dictionary<string, byte[]> _files = new();
-    private readonly Dictionary<(string Family, bool Bold), (FontSystem System, float Ascent)> _systems = new();
+    /// <summary>
+    /// The largest size glyphs are rasterised at; larger text is drawn scaled up from it. Every
+    /// glyph of the shipped fonts at this size fits an atlas page. The game's largest text (230
+    /// canvas units) is rasterised at its own size up to a window 2,100 pixels tall.
+    /// </summary>
+    public const int MaxRasterSize = 256;
+
+    // Per file that loaded: what stands for it with the loader, and its ascent in ems.
+    private readonly Dictionary<string, (byte[] StandIn, float Ascent)> _files = new();
+    // Per family and weight asked for: its font system, or null when none of its chain's files loaded.
+    private readonly Dictionary<(string Family, bool Bold), (FontSystem System, float Ascent)?> _systems = new();
     private readonly EmScaledFontLoader _loader = new();
 
     /// <param name="fontsFolder">The shipped fonts (content/Fonts).</param>
@@ -62,18 +74,15 @@ public sealed class FontLibrary : IDisposable
             if (path == null) continue;
             try
             {
-                var bytes = File.ReadAllBytes(path);
-                if (FontFileMetrics.Read(bytes) == null || !Loads(bytes))
-                {
-                    Log.Error($"Font {path} is not a font file we can read; skipped");
-                    continue;
-                }
-                _files[name] = bytes;
-                if (Balance.TryGetValue(name, out var b)) _loader.SetBalance(bytes, b);
+                var (standIn, metrics) = _loader.Preload(path, Balance.GetValueOrDefault(name, 1f));
+                _files[name] = (standIn, metrics.AscentInEms);
+            }
+            catch (Exception e) when (e is InvalidDataException)
+            {
+                Log.Error($"Font {path} is not a font file we can read; skipped");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
             {
-                // ArgumentException: table offsets pointing outside the file.
                 Log.Error($"Font {path} could not be read ({e.Message}); skipped");
             }
         }
@@ -87,14 +96,15 @@ public sealed class FontLibrary : IDisposable
     /// <summary>The family's font at a whole size (its em in canvas units), and where the baseline sits below the line's top, in ems.</summary>
     public (SpriteFontBase Font, float AscentEms)? Get(string family, bool bold, int size)
     {
-        // A chain none of whose files could be read has no font to give.
-        if (!Available || !HasAnyFile(family, bold)) return null;
+        // Asked for by every label drawn: after the first time, a lookup and nothing allocated.
+        if (!Available) return null;
         if (!_systems.TryGetValue((family, bold), out var entry))
         {
-            entry = Create(family, bold);
+            // A chain none of whose files could be read has no font to give.
+            entry = HasAnyFile(family, bold) ? Create(family, bold) : null;
             _systems[(family, bold)] = entry;
         }
-        return (entry.System.GetFont(size), entry.Ascent);
+        return entry is var (system, ascent) ? (system.GetFont(size), ascent) : null;
     }
 
     private (FontSystem, float) Create(string family, bool bold)
@@ -109,10 +119,9 @@ public sealed class FontLibrary : IDisposable
         var first = true;
         foreach (var name in Chains.GetValueOrDefault(family) ?? Chains[ScriptFamily.Universal])
         {
-            var file = bold && _files.TryGetValue(BoldOf(name), out var b) ? b : _files.GetValueOrDefault(name);
-            if (file == null) continue;
-            system.AddFont(file);
-            if (first) ascent = FontFileMetrics.Read(file)!.Value.AscentInEms;
+            if (!_files.TryGetValue(bold && _files.ContainsKey(BoldOf(name)) ? BoldOf(name) : name, out var file)) continue;
+            system.AddFont(file.StandIn);
+            if (first) ascent = file.Ascent;
             first = false;
         }
         return (system, ascent);
@@ -120,20 +129,6 @@ public sealed class FontLibrary : IDisposable
 
     private bool HasAnyFile(string family, bool bold) =>
         (Chains.GetValueOrDefault(family) ?? Chains[ScriptFamily.Universal]).Any(n => (bold && _files.ContainsKey(BoldOf(n))) || _files.ContainsKey(n));
-
-    // The rasteriser reads the tables it needs now; a file it refuses would fail every text later.
-    private bool Loads(byte[] bytes)
-    {
-        try
-        {
-            (_loader.Load(bytes) as IDisposable)?.Dispose();
-            return true;
-        }
-        catch (Exception)
-        {
-            return false;
-        }
-    }
 
     private static string BoldOf(string name) => name switch
     {
@@ -144,7 +139,8 @@ public sealed class FontLibrary : IDisposable
 
     public void Dispose()
     {
-        foreach (var (system, _) in _systems.Values) system.Dispose();
+        foreach (var entry in _systems.Values) entry?.System.Dispose();
         _systems.Clear();
+        _loader.Dispose();
     }
 }

@@ -113,8 +113,9 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
         var baseSize = (int)block.FontSize;
         if (baseSize <= 0) return;
         // Glyphs are rasterised for the window's scale; a node's own scale (a dialog popping open)
-        // stretches those glyphs rather than asking the atlas for a new size every frame.
-        var rasterSize = Math.Max(1, (int)MathF.Round(baseSize * _viewScale));
+        // stretches those glyphs rather than asking the atlas for a new size every frame. Past the
+        // cap a glyph would not fit an atlas page: it is drawn scaled from the cap.
+        var rasterSize = Math.Clamp((int)MathF.Round(baseSize * _viewScale), 1, FontLibrary.MaxRasterSize);
         if (_fonts.Get(text.Family, label.Bold, rasterSize) is not var (font, ascentEms)) return;
         var glyphScale = new Vector2(block.FontSize / rasterSize);
 

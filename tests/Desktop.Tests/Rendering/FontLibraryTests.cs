@@ -71,6 +71,56 @@ public sealed class FontLibraryTests : IDisposable
         Assert.Contains(Log.Lines, l => l.Level != Log.Level.Info && l.Text.Contains("DejaVuSans.ttf"));
     }
 
+    // Every label drawn asks for its font: a frame allocates nothing only if asking again does not.
+    [Fact]
+    public void AskingForAFontAgain_AllocatesNothing()
+    {
+        using var fonts = new FontLibrary(Path.Combine(AppContext.BaseDirectory, "content", "Fonts"), systemFallback: false);
+        foreach (var family in new[] { ScriptFamily.Universal, ScriptFamily.Cjk, ScriptFamily.Thai })
+        foreach (var bold in new[] { false, true })
+        {
+            Assert.NotNull(fonts.Get(family, bold, 40));
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 100; i++) fonts.Get(family, bold, 40);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+    }
+
+    // The font system throws on a glyph larger than its atlas page; the renderer never asks for a
+    // size above the cap, so every glyph any text can hold must fit at the cap. Droid's balance
+    // (drawn at 0.92) is left out: its glyphs are measured larger than they are drawn.
+    [Theory]
+    [MemberData(nameof(MappedFontSourceTests.ShippedFonts), MemberType = typeof(MappedFontSourceTests))]
+    public void EveryGlyphOfAShippedFont_AtTheLargestRasterSize_FitsAnAtlasPage(string file)
+    {
+        const int margin = 8; // the font system's padding around a glyph, with room to spare
+        var bytes = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "content", "Fonts", file));
+        var source = new EmScaledFontLoader().Load(bytes);
+        int widest = 0, tallest = 0;
+        for (var glyph = 0; glyph < GlyphCount(bytes); glyph++)
+        {
+            source.GetGlyphMetrics(glyph, FontLibrary.MaxRasterSize, out _, out var x0, out var y0, out var x1, out var y1);
+            widest = Math.Max(widest, x1 - x0);
+            tallest = Math.Max(tallest, y1 - y0);
+        }
+
+        Assert.InRange(widest, FontLibrary.MaxRasterSize / 4, FontLibrary.AtlasSize - margin);
+        Assert.InRange(tallest, FontLibrary.MaxRasterSize / 4, FontLibrary.AtlasSize - margin);
+    }
+
+    private static int GlyphCount(byte[] font)
+    {
+        var tables = System.Buffers.Binary.BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(4));
+        for (var i = 0; i < tables; i++)
+        {
+            var record = font.AsSpan(12 + 16 * i);
+            if (System.Text.Encoding.ASCII.GetString(record[..4]) != "maxp") continue;
+            var maxp = (int)System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(record[8..]);
+            return System.Buffers.Binary.BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(maxp + 4));
+        }
+        throw new InvalidDataException("no maxp table");
+    }
+
     /// <summary>An sfnt header with a head and a hhea table record at the given offsets.</summary>
     private static byte[] FontHeader(uint head, uint hhea = 60, int length = 44)
     {
