@@ -7,11 +7,11 @@ namespace KestrelQuiz.Game.Questions;
 /// </summary>
 public sealed class BankContent
 {
-    private readonly byte[] _utf8;
+    private readonly string _text;
 
-    internal BankContent(byte[] utf8)
+    internal BankContent(string text)
     {
-        _utf8 = utf8;
+        _text = text;
     }
 
     public string Problem { get; private set; } = "";
@@ -22,7 +22,7 @@ public sealed class BankContent
     internal List<BankText>? ScheduleEntries { get; set; }
 
     /// <summary>The schedule entries as text; null when the document has no "schedule" array.</summary>
-    public IReadOnlyList<string>? Schedule => ScheduleEntries?.Select(e => e.Decode(_utf8)).ToList();
+    public IReadOnlyList<string>? Schedule => ScheduleEntries?.Select(e => e.Decode(_text)).ToList();
 
     /// <summary>Records by category, in the order of <see cref="QuestionIdGuard.CategoryKeys"/>; a category that is absent or not an object has none.</summary>
     public List<QuestionModel>[] Categories { get; } = { new(), new(), new(), new() };
@@ -48,13 +48,8 @@ public sealed class BankContent
     {
         isRecord = true;
         var entry = ScheduleEntries![index];
-        if (entry.TryPlainBytes(_utf8, out var bytes) && bytes.Length <= 256 && System.Text.Ascii.IsValid(bytes))
-        {
-            Span<char> chars = stackalloc char[bytes.Length];
-            System.Text.Ascii.ToUtf16(bytes, chars, out _);
-            if (records.TryGetValue(chars, out var id, out _)) return id;
-        }
-        var text = entry.Decode(_utf8);
+        if (entry.TryPlain(_text, out var chars) && records.TryGetValue(chars, out var id, out _)) return id;
+        var text = entry.Decode(_text);
         isRecord = records.Dictionary.ContainsKey(text);
         return text;
     }

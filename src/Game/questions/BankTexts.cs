@@ -1,8 +1,8 @@
 namespace KestrelQuiz.Game.Questions;
 
 /// <summary>
-/// The texts of one read bank: its UTF-8 bytes and, in two tables, where each text of each record
-/// lies in them. Records keep only an index into the tables, so a parse leaves few and small objects.
+/// The texts of one read bank: its text and, in two tables, where each text of each record lies
+/// in it. Records keep only an index into the tables, so a parse leaves few and small objects.
 /// </summary>
 internal sealed class BankTexts
 {
@@ -14,11 +14,11 @@ internal sealed class BankTexts
     private (BankText Text, bool Correct)[] _answers = Array.Empty<(BankText, bool)>();
     private int _expectedRecords;
 
-    public BankTexts(byte[] utf8)
+    public BankTexts(string text)
     {
-        Utf8 = utf8;
-        // A question object takes a few hundred bytes: the tables are sized once for the whole bank in most cases.
-        _expectedRecords = Math.Max(1, utf8.Length / 512);
+        Text = text;
+        // A question object takes a few hundred characters: the tables are sized once for the whole bank in most cases.
+        _expectedRecords = Math.Max(1, text.Length / 512);
     }
 
     /// <summary>Sizes the tables for this many records, when none is read yet (a schedule before the questions tells).</summary>
@@ -27,7 +27,7 @@ internal sealed class BankTexts
         if (_textCount == 0 && count > 0) _expectedRecords = count;
     }
 
-    public byte[] Utf8 { get; }
+    public string Text { get; }
 
     public int AnswerCount { get; private set; }
 
@@ -43,7 +43,7 @@ internal sealed class BankTexts
 
     public void Set(int index, BankText text) => _texts[index] = text;
 
-    public string Decode(int index, BankText.Form form) => _texts[index].Decode(Utf8, form);
+    public string Decode(int index, BankText.Form form) => _texts[index].Decode(Text, form);
 
     public void AddAnswer(BankText text, bool correct)
     {
@@ -53,5 +53,5 @@ internal sealed class BankTexts
         _answers[AnswerCount++] = (text, correct);
     }
 
-    public (string Text, bool Correct) Answer(int index) => (_answers[index].Text.Decode(Utf8), _answers[index].Correct);
+    public (string Text, bool Correct) Answer(int index) => (_answers[index].Text.Decode(Text), _answers[index].Correct);
 }

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using System.Text.Json;
 using KestrelQuiz.Game.Platform;
 
@@ -192,7 +191,7 @@ public class QuestionModel
 
     private void Fill(string questionID, JsonElement currentQuestion, bool withAnswers)
     {
-        BankReader.ReadQuestion(JsonMarshal.GetRawUtf8Value(currentQuestion).ToArray(), this, withAnswers);
+        BankReader.ReadQuestion(currentQuestion.GetRawText(), this, withAnswers);
         Question_ID = questionID;
         StoreBankState(ReadStoredValues(), GameResources.Current.Exists(LocalImagesFolder + "/" + Question_ID + ".jpg"));
     }
