@@ -17,6 +17,8 @@ internal sealed class BankBlocks
     public const int DefaultBlockBytes = 64 * 1024;
 
     private readonly string _text;
+    // The end of the part of the text being read.
+    private readonly int _end;
     private byte[] _buffer;
     // Bytes in the buffer; the first character of the text not yet in it.
     private int _length;
@@ -30,12 +32,20 @@ internal sealed class BankBlocks
     private int _cursorChar;
 
     public BankBlocks(string text, int blockBytes = DefaultBlockBytes)
+        : this(text, 0, text.Length, blockBytes)
+    {
+    }
+
+    /// <summary>Reads <paramref name="length"/> characters from <paramref name="start"/>; positions stay those of the whole text.</summary>
+    public BankBlocks(string text, int start, int length, int blockBytes = DefaultBlockBytes)
     {
         _text = text;
+        _end = start + length;
         // A UTF-16 unit takes at most three bytes: a small text gets a buffer of its own size.
-        _buffer = new byte[Math.Clamp(text.Length * 3L, 16, Math.Max(16, blockBytes))];
+        _buffer = new byte[Math.Clamp(length * 3L, 16, Math.Max(16, blockBytes))];
         // A leading byte-order mark is no part of the document.
-        if (text.StartsWith('\uFEFF')) _next = _bufferChar = _cursorChar = 1;
+        if (length > 0 && text[start] == '\uFEFF') start++;
+        _next = _bufferChar = _cursorChar = start;
     }
 
     public string Text => _text;
@@ -47,7 +57,7 @@ internal sealed class BankBlocks
         return new Utf8JsonReader(_buffer.AsSpan(0, _length), IsLastBlock, default);
     }
 
-    private bool IsLastBlock => _next == _text.Length;
+    private bool IsLastBlock => _next == _end;
 
     /// <summary><see cref="Utf8JsonReader.Read"/>, taking the next block whenever the reader needs more.</summary>
     public bool Read(ref Utf8JsonReader reader)
@@ -71,6 +81,12 @@ internal sealed class BankBlocks
         var depth = reader.CurrentDepth;
         while (Read(ref reader) && reader.CurrentDepth > depth) { }
     }
+
+    /// <summary>Where in the text the token the reader stands on starts.</summary>
+    public int TokenStart(ref Utf8JsonReader reader) => CharAt((int)reader.TokenStartIndex);
+
+    /// <summary>Where in the text the reader's last token ends.</summary>
+    public int TokenEnd(ref Utf8JsonReader reader) => CharAt((int)reader.BytesConsumed);
 
     /// <summary>Where the string the reader stands on lies in the text, between its quotes, escapes not undone.</summary>
     public BankText Slice(ref Utf8JsonReader reader)
@@ -113,9 +129,9 @@ internal sealed class BankBlocks
         {
             var space = _buffer.Length - _length;
             // Each character takes at least one byte: no more characters are offered than bytes fit.
-            var chars = _text.AsSpan(_next, Math.Min(space, _text.Length - _next));
+            var chars = _text.AsSpan(_next, Math.Min(space, _end - _next));
             Utf8.FromUtf16(chars, _buffer.AsSpan(_length), out var read, out var written,
-                replaceInvalidSequences: true, isFinalBlock: _next + chars.Length == _text.Length);
+                replaceInvalidSequences: true, isFinalBlock: _next + chars.Length == _end);
             if (read != written) _ascii = false;
             _next += read;
             _length += written;

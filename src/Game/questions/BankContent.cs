@@ -42,13 +42,27 @@ public sealed class BankContent
 
     /// <summary>
     /// The schedule entry as text. When a record has that ID, its own ID string is given: a schedule
-    /// of plain IDs then costs no string of its own.
+    /// of plain IDs then costs no string of its own. <paramref name="next"/> holds, by category, the
+    /// record after the last one found so: a schedule mostly lists each category's questions in the
+    /// order of the bank, and the next record of a category is cheaper to try than a lookup.
     /// </summary>
-    internal string ScheduleEntry(int index, Dictionary<string, DictinaryQuestionItem>.AlternateLookup<ReadOnlySpan<char>> records, out bool isRecord)
+    internal string ScheduleEntry(int index, Dictionary<string, DictinaryQuestionItem>.AlternateLookup<ReadOnlySpan<char>> records, int[] next, out bool isRecord)
     {
         isRecord = true;
         var entry = ScheduleEntries![index];
-        if (entry.TryPlain(_text, out var chars) && records.TryGetValue(chars, out var id, out _)) return id;
+        if (entry.TryPlain(_text, out var chars))
+        {
+            for (var c = 0; c < Categories.Length; c++)
+            {
+                var category = Categories[c];
+                if (next[c] >= category.Count) continue;
+                var id = category[next[c]].Question_ID;
+                if (!chars.SequenceEqual(id)) continue;
+                next[c]++;
+                return id;
+            }
+            if (records.TryGetValue(chars, out var found, out _)) return found;
+        }
         var text = entry.Decode(_text);
         isRecord = records.Dictionary.ContainsKey(text);
         return text;

@@ -13,6 +13,17 @@ namespace KestrelQuiz.Game.Questions;
 /// </summary>
 public static class BankReader
 {
+    // What one reading of a question object fills in.
+    [Flags]
+    private enum Parts
+    {
+        // Difficulty, picture version, and the true/false answer among the answers.
+        Values = 1,
+        // The texts, and the multiple-choice and typed answers among the answers.
+        Texts = 2,
+        Answers = 4,
+    }
+
     private enum Field
     {
         Other,
@@ -38,7 +49,7 @@ public static class BankReader
     public static BankContent Read(string text, int blockBytes)
     {
         var content = new BankContent(text);
-        var texts = new BankTexts(text);
+        var texts = BankTexts.ForBank(text, blockBytes);
         var blocks = new BankBlocks(text, blockBytes);
         var reader = blocks.Start();
         try
@@ -87,16 +98,34 @@ public static class BankReader
     {
         var blocks = new BankBlocks(json);
         var reader = blocks.Start();
-        var texts = new BankTexts(json);
+        var texts = new BankTexts(json, 1);
         record.AttachTexts(texts, texts.Reserve());
         try
         {
             blocks.Read(ref reader);
-            ReadQuestionObject(ref reader, blocks, texts, record, withAnswers);
+            ReadQuestionObject(ref reader, blocks, texts, record, Parts.Values | Parts.Texts | (withAnswers ? Parts.Answers : 0));
         }
         catch (JsonException)
         {
             // The text comes from a parsed element, so it is whole JSON; nothing to read otherwise.
+        }
+    }
+
+    /// <summary>The texts and answers of a parsed record, read again from its question object alone.</summary>
+    internal static void ReadTexts(BankText questionObject, BankTexts texts, QuestionModel record, int blockBytes)
+    {
+        record.UseOwnTexts(texts, texts.Reserve());
+        if (questionObject.Length == 0) return;
+        var blocks = new BankBlocks(texts.Text, questionObject.Start, questionObject.Length, blockBytes);
+        var reader = blocks.Start();
+        try
+        {
+            blocks.Read(ref reader);
+            ReadQuestionObject(ref reader, blocks, texts, record, Parts.Texts | Parts.Answers);
+        }
+        catch (JsonException)
+        {
+            // The object was read whole when the bank was; nothing to read otherwise.
         }
     }
 
@@ -174,8 +203,12 @@ public static class BankReader
                 _ => new QuestionTypeTextModel(),
             };
             record.SetIdFromBank(id);
-            record.AttachTexts(texts, texts.Reserve());
-            ReadQuestionObject(ref reader, blocks, texts, record, withAnswers: true);
+            // Only where the object lies is kept now; its texts are read from it when first needed.
+            var isObject = reader.TokenType == JsonTokenType.StartObject;
+            var start = isObject ? blocks.TokenStart(ref reader) : 0;
+            ReadQuestionObject(ref reader, blocks, texts, record, Parts.Values | Parts.Answers);
+            var questionObject = isObject ? new BankText(start, blocks.TokenEnd(ref reader) - start, false) : default;
+            record.AttachTexts(texts, texts.AddObject(questionObject));
             records.Add(record);
         }
     }
@@ -210,10 +243,12 @@ public static class BankReader
     }
 
     // The reader stands on the question's value; a value that is not an object is a question with nothing in it.
-    private static void ReadQuestionObject(ref Utf8JsonReader reader, BankBlocks blocks, BankTexts texts, QuestionModel record, bool withAnswers)
+    private static void ReadQuestionObject(ref Utf8JsonReader reader, BankBlocks blocks, BankTexts texts, QuestionModel record, Parts parts)
     {
         var difficulty = 0;
         var version = 0;
+        var withTexts = (parts & Parts.Texts) != 0;
+        var withValues = (parts & Parts.Values) != 0;
         if (reader.TokenType != JsonTokenType.StartObject)
         {
             blocks.Skip(ref reader);
@@ -226,20 +261,21 @@ public static class BankReader
                 blocks.Read(ref reader);
                 switch (field)
                 {
-                    case Field.Question: texts.Set(record.TextIndex(QuestionModel.TextSlot.Question), Text(ref reader, blocks)); break;
-                    case Field.Link: texts.Set(record.TextIndex(QuestionModel.TextSlot.Picture), Text(ref reader, blocks)); break;
-                    case Field.FunFact: texts.Set(record.TextIndex(QuestionModel.TextSlot.FunFact), Text(ref reader, blocks)); break;
-                    case Field.Author: texts.Set(record.TextIndex(QuestionModel.TextSlot.Author), Text(ref reader, blocks)); break;
-                    case Field.AuthorUrl: texts.Set(record.TextIndex(QuestionModel.TextSlot.AuthorUrl), Text(ref reader, blocks)); break;
-                    case Field.Licence: texts.Set(record.TextIndex(QuestionModel.TextSlot.Licence), Text(ref reader, blocks)); break;
-                    case Field.LicenceUrl: texts.Set(record.TextIndex(QuestionModel.TextSlot.LicenceUrl), Text(ref reader, blocks)); break;
-                    case Field.Difficulty: difficulty = Int(ref reader, blocks); break;
-                    case Field.Version: version = Int(ref reader, blocks); break;
-                    case Field.Answers when withAnswers: ReadAnswers(ref reader, blocks, texts, record); break;
+                    case Field.Question when withTexts: texts.Set(record.TextIndex(QuestionModel.TextSlot.Question), Text(ref reader, blocks)); break;
+                    case Field.Link when withTexts: texts.Set(record.TextIndex(QuestionModel.TextSlot.Picture), Text(ref reader, blocks)); break;
+                    case Field.FunFact when withTexts: texts.Set(record.TextIndex(QuestionModel.TextSlot.FunFact), Text(ref reader, blocks)); break;
+                    case Field.Author when withTexts: texts.Set(record.TextIndex(QuestionModel.TextSlot.Author), Text(ref reader, blocks)); break;
+                    case Field.AuthorUrl when withTexts: texts.Set(record.TextIndex(QuestionModel.TextSlot.AuthorUrl), Text(ref reader, blocks)); break;
+                    case Field.Licence when withTexts: texts.Set(record.TextIndex(QuestionModel.TextSlot.Licence), Text(ref reader, blocks)); break;
+                    case Field.LicenceUrl when withTexts: texts.Set(record.TextIndex(QuestionModel.TextSlot.LicenceUrl), Text(ref reader, blocks)); break;
+                    case Field.Difficulty when withValues: difficulty = Int(ref reader, blocks); break;
+                    case Field.Version when withValues: version = Int(ref reader, blocks); break;
+                    case Field.Answers when (parts & Parts.Answers) != 0: ReadAnswers(ref reader, blocks, texts, record, parts); break;
                     default: blocks.Skip(ref reader); break;
                 }
             }
         }
+        if (!withValues) return;
         record.Question_difficulty = difficulty;
         record.BankVersion = version;
     }
@@ -286,8 +322,14 @@ public static class BankReader
         return 0;
     }
 
-    private static void ReadAnswers(ref Utf8JsonReader reader, BankBlocks blocks, BankTexts texts, QuestionModel record)
+    private static void ReadAnswers(ref Utf8JsonReader reader, BankBlocks blocks, BankTexts texts, QuestionModel record, Parts parts)
     {
+        // The true/false answer is a value; the answers of the other kinds are texts.
+        if ((parts & (record is QuestionTrueFalseModel ? Parts.Values : Parts.Texts)) == 0)
+        {
+            blocks.Skip(ref reader);
+            return;
+        }
         // A repeated "answers" counts with its last value.
         var firstAnswer = texts.AnswerCount;
         var answers = 0;

@@ -25,6 +25,11 @@ internal readonly struct BankText
         _length = escaped ? ~length : length;
     }
 
+    public int Start => _start;
+
+    /// <summary>The length in characters, escapes not undone.</summary>
+    public int Length => _length < 0 ? ~_length : _length;
+
     /// <summary>The characters when they hold no escape, so they are the text itself.</summary>
     public bool TryPlain(string bank, out ReadOnlySpan<char> chars)
     {

@@ -145,9 +145,10 @@ public sealed partial class QuestionsController
         var count = bank.ScheduleEntries?.Count ?? 0;
         questionSchedule = new List<string>(count);
         var records = questionsDictionary.GetAlternateLookup<ReadOnlySpan<char>>();
+        var next = new int[bank.Categories.Length];
         for (var i = 0; i < count; i++)
         {
-            var id = bank.ScheduleEntry(i, records, out var isRecord);
+            var id = bank.ScheduleEntry(i, records, next, out var isRecord);
             // Such an ID can name no question (its key would be refused), and play could never pass it.
             if (!isRecord && !QuestionIdGuard.IsSafeId(id))
             {

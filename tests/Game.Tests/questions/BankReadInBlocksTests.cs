@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.Json;
 using KestrelQuiz.Game.Questions;
 using KestrelQuiz.Game.Tests.Support;
 
@@ -78,6 +79,39 @@ public class BankReadInBlocksTests
         Assert.Equal(new[] { "withoutPicture_JSON_ID_1", "guessThePicture_JSON_ID_p", "trueFalse_JSON_ID_t", "QA_JSON_ID_q" }, bank.Schedule);
     }
 
+    public static TheoryData<string> WholeBanks() => new() { "ENGLISH", "BULGARIAN", "crafted" };
+
+    // A parsed record keeps only where its question object lies and reads its texts from there when first asked.
+    [Theory]
+    [MemberData(nameof(WholeBanks))]
+    public void TextsReadWhenFirstAsked_AreThoseOfTheQuestionObjectReadWhole(string which)
+    {
+        var text = which == "crafted"
+            ? Crafted().Replace("Lone \ud83d", "Lone ?") // the one text the document reader refuses
+            : File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "Json_files", which + "_questions.json"));
+        using var state = new GameStateFixture();
+        using var document = JsonDocument.Parse(text.TrimStart('\uFEFF'));
+        var bank = BankReader.Read(text, 16);
+        foreach (var (category, records) in QuestionIdGuard.CategoryKeys.Zip(bank.Categories))
+            foreach (var record in records)
+            {
+                var whole = (QuestionModel)Activator.CreateInstance(record.GetType())!;
+                var key = record.Question_ID[(category.Length + QuestionIdGuard.IdSeparator.Length)..];
+                whole.SetQuestionData(key, document.RootElement.GetProperty(category).GetProperty(key));
+                Assert.Equal(Describe(whole), Describe(record));
+            }
+    }
+
+    [Fact]
+    public void TextSetBeforeAnyIsRead_IsKeptWhenTheOthersAreRead()
+    {
+        var record = BankReader.Read(Crafted()).Categories[1].Single();
+        record.Question_Text = "Set by hand";
+        Assert.Equal(LongFact, record.Question_FunFactText);
+        Assert.Equal("Set by hand", record.Question_Text);
+        Assert.Equal(4, ((MultipleChoiseQuestionModel)record).Answers.Count);
+    }
+
     // Everything a reader of the bank can see, as one text.
     private static string Describe(BankContent bank)
     {
@@ -85,7 +119,13 @@ public class BankReadInBlocksTests
         sb.Append("problem: ").AppendLine(bank.Problem);
         sb.AppendLine(string.Join("|", bank.Schedule ?? new List<string> { "(none)" }));
         foreach (var (category, key) in bank.RefusedKeys) sb.Append("refused ").Append(category).Append(' ').AppendLine(key);
-        foreach (var record in bank.Categories.SelectMany(c => c))
+        foreach (var record in bank.Categories.SelectMany(c => c)) sb.AppendLine(Describe(record));
+        return sb.ToString();
+    }
+
+    private static string Describe(QuestionModel record)
+    {
+        var sb = new StringBuilder();
         {
             sb.AppendJoin("|", record.Question_ID, record.Question_Text, record.Question_ImageUrl, record.Question_FunFactText,
                 record.Question_Author, record.Question_AuthorUrl, record.Question_Licence, record.Question_LicenceUrl,
@@ -93,7 +133,6 @@ public class BankReadInBlocksTests
             if (record is MultipleChoiseQuestionModel mc)
                 foreach (var answer in mc.Answers) sb.Append('|').Append(answer.answerText).Append('=').Append(answer.answerCorrectness);
             if (record is QuestionTrueFalseModel tf) sb.Append('|').Append(tf.Answer);
-            sb.AppendLine();
         }
         return sb.ToString();
     }
