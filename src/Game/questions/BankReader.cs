@@ -4,9 +4,10 @@ using System.Text.Json;
 namespace KestrelQuiz.Game.Questions;
 
 /// <summary>
-/// Reads a bank document in one forward pass, a block at a time. Texts are not decoded: a record
-/// keeps where each text lies in the bank's text, and decodes it when it is first read. Reading touches nothing
-/// else (no store, no files), so the download check and the parse read a bank the same way.
+/// Reads a bank document in one forward pass, a block at a time. Texts are neither decoded nor
+/// located: a record keeps where its question object lies in the bank's text and reads its texts
+/// from there when one is first asked for. Reading touches nothing else (no store, no files), so
+/// the download check and the parse read a bank the same way.
 /// Reading rules: an absent key, or a value of another JSON type than expected, reads as empty
 /// text, 0 or false; a repeated key counts with its last value; an object holds its members in
 /// document order.
