@@ -7,11 +7,11 @@ namespace KestrelQuiz.Game.Questions;
 /// </summary>
 public sealed class BankContent
 {
-    private readonly byte[] _utf8;
+    private readonly string _text;
 
-    internal BankContent(byte[] utf8)
+    internal BankContent(string text)
     {
-        _utf8 = utf8;
+        _text = text;
     }
 
     public string Problem { get; private set; } = "";
@@ -22,7 +22,7 @@ public sealed class BankContent
     internal List<BankText>? ScheduleEntries { get; set; }
 
     /// <summary>The schedule entries as text; null when the document has no "schedule" array.</summary>
-    public IReadOnlyList<string>? Schedule => ScheduleEntries?.Select(e => e.Decode(_utf8)).ToList();
+    public IReadOnlyList<string>? Schedule => ScheduleEntries?.Select(e => e.Decode(_text)).ToList();
 
     /// <summary>Records by category, in the order of <see cref="QuestionIdGuard.CategoryKeys"/>; a category that is absent or not an object has none.</summary>
     public List<QuestionModel>[] Categories { get; } = { new(), new(), new(), new() };
@@ -42,19 +42,28 @@ public sealed class BankContent
 
     /// <summary>
     /// The schedule entry as text. When a record has that ID, its own ID string is given: a schedule
-    /// of plain IDs then costs no string of its own.
+    /// of plain IDs then costs no string of its own. <paramref name="next"/> holds, by category, the
+    /// record after the last one found so: a schedule mostly lists each category's questions in the
+    /// order of the bank, and the next record of a category is cheaper to try than a lookup.
     /// </summary>
-    internal string ScheduleEntry(int index, Dictionary<string, DictinaryQuestionItem>.AlternateLookup<ReadOnlySpan<char>> records, out bool isRecord)
+    internal string ScheduleEntry(int index, Dictionary<string, DictinaryQuestionItem>.AlternateLookup<ReadOnlySpan<char>> records, int[] next, out bool isRecord)
     {
         isRecord = true;
         var entry = ScheduleEntries![index];
-        if (entry.TryPlainBytes(_utf8, out var bytes) && bytes.Length <= 256 && System.Text.Ascii.IsValid(bytes))
+        if (entry.TryPlain(_text, out var chars))
         {
-            Span<char> chars = stackalloc char[bytes.Length];
-            System.Text.Ascii.ToUtf16(bytes, chars, out _);
-            if (records.TryGetValue(chars, out var id, out _)) return id;
+            for (var c = 0; c < Categories.Length; c++)
+            {
+                var category = Categories[c];
+                if (next[c] >= category.Count) continue;
+                var id = category[next[c]].Question_ID;
+                if (!chars.SequenceEqual(id)) continue;
+                next[c]++;
+                return id;
+            }
+            if (records.TryGetValue(chars, out var found, out _)) return found;
         }
-        var text = entry.Decode(_utf8);
+        var text = entry.Decode(_text);
         isRecord = records.Dictionary.ContainsKey(text);
         return text;
     }

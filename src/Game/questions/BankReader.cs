@@ -1,20 +1,30 @@
-using System.Buffers;
 using System.Text;
-using System.Text.Unicode;
 using System.Text.Json;
 
 namespace KestrelQuiz.Game.Questions;
 
 /// <summary>
-/// Reads a bank document in one forward pass. Texts are not decoded: a record keeps where each text
-/// lies in the bank's UTF-8 bytes, and decodes it when it is first read. Reading touches nothing
-/// else (no store, no files), so the download check and the parse read a bank the same way.
+/// Reads a bank document in one forward pass, a block at a time. Texts are neither decoded nor
+/// located: a record keeps where its question object lies in the bank's text and reads its texts
+/// from there when one is first asked for. Reading touches nothing else (no store, no files), so
+/// the download check and the parse read a bank the same way.
 /// Reading rules: an absent key, or a value of another JSON type than expected, reads as empty
 /// text, 0 or false; a repeated key counts with its last value; an object holds its members in
 /// document order.
 /// </summary>
 public static class BankReader
 {
+    // What one reading of a question object fills in.
+    [Flags]
+    private enum Parts
+    {
+        // Difficulty, picture version, and the true/false answer among the answers.
+        Values = 1,
+        // The texts, and the multiple-choice and typed answers among the answers.
+        Texts = 2,
+        Answers = 4,
+    }
+
     private enum Field
     {
         Other,
@@ -30,65 +40,52 @@ public static class BankReader
         Version,
     }
 
-    private static ReadOnlySpan<byte> Bom => new byte[] { 0xEF, 0xBB, 0xBF };
-
     /// <summary>The bank in a text; a leading byte-order mark is no part of the document.</summary>
-    public static BankContent Read(string text)
-    {
-        // A bank is mostly ASCII: one byte a character is tried first, which needs no counting pass.
-        // Every byte is written before it is read, so the arrays need no clearing.
-        var utf8 = GC.AllocateUninitializedArray<byte>(text.Length);
-        if (Utf8.FromUtf16(text, utf8, out var read, out var written) == OperationStatus.DestinationTooSmall)
-        {
-            var rest = text.AsSpan(read);
-            var whole = GC.AllocateUninitializedArray<byte>(written + Encoding.UTF8.GetByteCount(rest));
-            utf8.AsSpan(0, written).CopyTo(whole);
-            Encoding.UTF8.GetBytes(rest, whole.AsSpan(written));
-            utf8 = whole;
-        }
-        // Otherwise every character was ASCII, one byte each, and the array is exactly full.
-        return Read(utf8);
-    }
+    public static BankContent Read(string text) => Read(text, BankBlocks.DefaultBlockBytes);
 
-    public static BankContent Read(byte[] utf8)
+    /// <summary>
+    /// <see cref="Read(string)"/> converting the text to UTF-8 in blocks of about this many bytes
+    /// (at least 16); the result is the same for every size, which lets a bank be cut anywhere.
+    /// </summary>
+    public static BankContent Read(string text, int blockBytes)
     {
-        var content = new BankContent(utf8);
-        var texts = new BankTexts(utf8);
-        var offset = utf8.AsSpan().StartsWith(Bom) ? Bom.Length : 0;
-        var reader = new Utf8JsonReader(utf8.AsSpan(offset));
+        var content = new BankContent(text);
+        var texts = BankTexts.ForBank(text, blockBytes);
+        var blocks = new BankBlocks(text, blockBytes);
+        var reader = blocks.Start();
         try
         {
-            if (!reader.Read()) return content.Refuse("the document is not JSON (it is empty)");
+            if (!blocks.Read(ref reader)) return content.Refuse("the document is not JSON (it is empty)");
             if (reader.TokenType != JsonTokenType.StartObject)
             {
-                reader.Skip();
-                EndOfDocument(ref reader);
+                blocks.Skip(ref reader);
+                EndOfDocument(ref reader, blocks);
                 return content.Refuse("the document is not a JSON object");
             }
             var schedule = false;
-            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            while (blocks.Read(ref reader) && reader.TokenType == JsonTokenType.PropertyName)
             {
                 var member = RootMember(ref reader);
-                reader.Read();
+                blocks.Read(ref reader);
                 if (member == -1)
                 {
-                    schedule = ReadSchedule(ref reader, offset, content);
+                    schedule = ReadSchedule(ref reader, blocks, content);
                     texts.ExpectRecords(content.ScheduleEntries?.Count ?? 0);
                 }
                 else if (member >= 0)
                 {
                     content.Categories[member] = new List<QuestionModel>();
                     if (reader.TokenType == JsonTokenType.StartObject)
-                        ReadCategory(ref reader, texts, offset, member, content);
+                        ReadCategory(ref reader, blocks, texts, member, content);
                     else
-                        reader.Skip();
+                        blocks.Skip(ref reader);
                 }
                 else
                 {
-                    reader.Skip();
+                    blocks.Skip(ref reader);
                 }
             }
-            EndOfDocument(ref reader);
+            EndOfDocument(ref reader, blocks);
             return schedule ? content : content.Refuse("the document has no \"schedule\" array");
         }
         catch (JsonException e)
@@ -97,27 +94,46 @@ public static class BankReader
         }
     }
 
-    /// <summary>Fills a record from the bytes of one question object.</summary>
-    internal static void ReadQuestion(byte[] utf8, QuestionModel record, bool withAnswers)
+    /// <summary>Fills a record from the text of one question object.</summary>
+    internal static void ReadQuestion(string json, QuestionModel record, bool withAnswers)
     {
-        var reader = new Utf8JsonReader(utf8);
-        var texts = new BankTexts(utf8);
+        var blocks = new BankBlocks(json);
+        var reader = blocks.Start();
+        var texts = new BankTexts(json, 1);
         record.AttachTexts(texts, texts.Reserve());
         try
         {
-            reader.Read();
-            ReadQuestionObject(ref reader, texts, 0, record, withAnswers);
+            blocks.Read(ref reader);
+            ReadQuestionObject(ref reader, blocks, texts, record, Parts.Values | Parts.Texts | (withAnswers ? Parts.Answers : 0));
         }
         catch (JsonException)
         {
-            // The bytes come from a parsed element, so they are whole JSON; nothing to read otherwise.
+            // The text comes from a parsed element, so it is whole JSON; nothing to read otherwise.
+        }
+    }
+
+    /// <summary>The texts and answers of a parsed record, read again from its question object alone.</summary>
+    internal static void ReadTexts(BankText questionObject, BankTexts texts, QuestionModel record, int blockBytes)
+    {
+        record.UseOwnTexts(texts, texts.Reserve());
+        if (questionObject.Length == 0) return;
+        var blocks = new BankBlocks(texts.Text, questionObject.Start, questionObject.Length, blockBytes);
+        var reader = blocks.Start();
+        try
+        {
+            blocks.Read(ref reader);
+            ReadQuestionObject(ref reader, blocks, texts, record, Parts.Texts | Parts.Answers);
+        }
+        catch (JsonException)
+        {
+            // The object was read whole when the bank was; nothing to read otherwise.
         }
     }
 
     // Whitespace may follow the document; anything else is not JSON and throws.
-    private static void EndOfDocument(ref Utf8JsonReader reader)
+    private static void EndOfDocument(ref Utf8JsonReader reader, BankBlocks blocks)
     {
-        while (reader.Read()) { }
+        while (blocks.Read(ref reader)) { }
     }
 
     /// <returns>-1 for "schedule", the category's index, or -2 for any other member.</returns>
@@ -141,24 +157,24 @@ public static class BankReader
     }
 
     // Entries stay slices until the parse resolves them against the records: most are then no new string.
-    private static bool ReadSchedule(ref Utf8JsonReader reader, int offset, BankContent content)
+    private static bool ReadSchedule(ref Utf8JsonReader reader, BankBlocks blocks, BankContent content)
     {
         if (reader.TokenType != JsonTokenType.StartArray)
         {
-            reader.Skip();
+            blocks.Skip(ref reader);
             content.ScheduleEntries = null;
             return false;
         }
         var entries = new List<BankText>();
-        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+        while (blocks.Read(ref reader) && reader.TokenType != JsonTokenType.EndArray)
         {
             if (reader.TokenType == JsonTokenType.String)
             {
-                entries.Add(StringSlice(ref reader, offset));
+                entries.Add(blocks.Slice(ref reader));
             }
             else
             {
-                reader.Skip();
+                blocks.Skip(ref reader);
                 entries.Add(default);
             }
         }
@@ -166,18 +182,18 @@ public static class BankReader
         return true;
     }
 
-    private static void ReadCategory(ref Utf8JsonReader reader, BankTexts texts, int offset, int category, BankContent content)
+    private static void ReadCategory(ref Utf8JsonReader reader, BankBlocks blocks, BankTexts texts, int category, BankContent content)
     {
         var categoryKey = QuestionIdGuard.CategoryKeys[category];
         var records = content.Categories[category];
-        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        while (blocks.Read(ref reader) && reader.TokenType == JsonTokenType.PropertyName)
         {
             var id = SafeId(ref reader, categoryKey, out var refusedKey);
-            reader.Read();
+            blocks.Read(ref reader);
             if (id == null)
             {
                 content.RefusedKeys.Add((categoryKey, refusedKey!));
-                reader.Skip();
+                blocks.Skip(ref reader);
                 continue;
             }
             QuestionModel record = category switch
@@ -188,8 +204,12 @@ public static class BankReader
                 _ => new QuestionTypeTextModel(),
             };
             record.SetIdFromBank(id);
-            record.AttachTexts(texts, texts.Reserve());
-            ReadQuestionObject(ref reader, texts, offset, record, withAnswers: true);
+            // Only where the object lies is kept now; its texts are read from it when first needed.
+            var isObject = reader.TokenType == JsonTokenType.StartObject;
+            var start = isObject ? blocks.TokenStart(ref reader) : 0;
+            ReadQuestionObject(ref reader, blocks, texts, record, Parts.Values | Parts.Answers);
+            var questionObject = isObject ? new BankText(start, blocks.TokenEnd(ref reader) - start, false) : default;
+            record.AttachTexts(texts, texts.AddObject(questionObject));
             records.Add(record);
         }
     }
@@ -224,36 +244,39 @@ public static class BankReader
     }
 
     // The reader stands on the question's value; a value that is not an object is a question with nothing in it.
-    private static void ReadQuestionObject(ref Utf8JsonReader reader, BankTexts texts, int offset, QuestionModel record, bool withAnswers)
+    private static void ReadQuestionObject(ref Utf8JsonReader reader, BankBlocks blocks, BankTexts texts, QuestionModel record, Parts parts)
     {
         var difficulty = 0;
         var version = 0;
+        var withTexts = (parts & Parts.Texts) != 0;
+        var withValues = (parts & Parts.Values) != 0;
         if (reader.TokenType != JsonTokenType.StartObject)
         {
-            reader.Skip();
+            blocks.Skip(ref reader);
         }
         else
         {
-            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            while (blocks.Read(ref reader) && reader.TokenType == JsonTokenType.PropertyName)
             {
                 var field = FieldOf(ref reader);
-                reader.Read();
+                blocks.Read(ref reader);
                 switch (field)
                 {
-                    case Field.Question: texts.Set(record.TextIndex(QuestionModel.TextSlot.Question), Text(ref reader, offset)); break;
-                    case Field.Link: texts.Set(record.TextIndex(QuestionModel.TextSlot.Picture), Text(ref reader, offset)); break;
-                    case Field.FunFact: texts.Set(record.TextIndex(QuestionModel.TextSlot.FunFact), Text(ref reader, offset)); break;
-                    case Field.Author: texts.Set(record.TextIndex(QuestionModel.TextSlot.Author), Text(ref reader, offset)); break;
-                    case Field.AuthorUrl: texts.Set(record.TextIndex(QuestionModel.TextSlot.AuthorUrl), Text(ref reader, offset)); break;
-                    case Field.Licence: texts.Set(record.TextIndex(QuestionModel.TextSlot.Licence), Text(ref reader, offset)); break;
-                    case Field.LicenceUrl: texts.Set(record.TextIndex(QuestionModel.TextSlot.LicenceUrl), Text(ref reader, offset)); break;
-                    case Field.Difficulty: difficulty = Int(ref reader); break;
-                    case Field.Version: version = Int(ref reader); break;
-                    case Field.Answers when withAnswers: ReadAnswers(ref reader, texts, offset, record); break;
-                    default: reader.Skip(); break;
+                    case Field.Question when withTexts: texts.Set(record.TextIndex(QuestionModel.TextSlot.Question), Text(ref reader, blocks)); break;
+                    case Field.Link when withTexts: texts.Set(record.TextIndex(QuestionModel.TextSlot.Picture), Text(ref reader, blocks)); break;
+                    case Field.FunFact when withTexts: texts.Set(record.TextIndex(QuestionModel.TextSlot.FunFact), Text(ref reader, blocks)); break;
+                    case Field.Author when withTexts: texts.Set(record.TextIndex(QuestionModel.TextSlot.Author), Text(ref reader, blocks)); break;
+                    case Field.AuthorUrl when withTexts: texts.Set(record.TextIndex(QuestionModel.TextSlot.AuthorUrl), Text(ref reader, blocks)); break;
+                    case Field.Licence when withTexts: texts.Set(record.TextIndex(QuestionModel.TextSlot.Licence), Text(ref reader, blocks)); break;
+                    case Field.LicenceUrl when withTexts: texts.Set(record.TextIndex(QuestionModel.TextSlot.LicenceUrl), Text(ref reader, blocks)); break;
+                    case Field.Difficulty when withValues: difficulty = Int(ref reader, blocks); break;
+                    case Field.Version when withValues: version = Int(ref reader, blocks); break;
+                    case Field.Answers when (parts & Parts.Answers) != 0: ReadAnswers(ref reader, blocks, texts, record, parts); break;
+                    default: blocks.Skip(ref reader); break;
                 }
             }
         }
+        if (!withValues) return;
         record.Question_difficulty = difficulty;
         record.BankVersion = version;
     }
@@ -281,22 +304,18 @@ public static class BankReader
         };
     }
 
-    private static BankText Text(ref Utf8JsonReader reader, int offset)
+    private static BankText Text(ref Utf8JsonReader reader, BankBlocks blocks)
     {
-        if (reader.TokenType == JsonTokenType.String) return StringSlice(ref reader, offset);
-        reader.Skip();
+        if (reader.TokenType == JsonTokenType.String) return blocks.Slice(ref reader);
+        blocks.Skip(ref reader);
         return default;
     }
 
-    // The token starts at its opening quote; the offset is where the reader's bytes start in the bank's.
-    private static BankText StringSlice(ref Utf8JsonReader reader, int offset) =>
-        new(offset + (int)reader.TokenStartIndex + 1, reader.ValueSpan.Length, reader.ValueIsEscaped);
-
-    private static int Int(ref Utf8JsonReader reader)
+    private static int Int(ref Utf8JsonReader reader, BankBlocks blocks)
     {
         if (reader.TokenType != JsonTokenType.Number)
         {
-            reader.Skip();
+            blocks.Skip(ref reader);
             return 0;
         }
         if (reader.TryGetInt32(out var i)) return i;
@@ -304,8 +323,14 @@ public static class BankReader
         return 0;
     }
 
-    private static void ReadAnswers(ref Utf8JsonReader reader, BankTexts texts, int offset, QuestionModel record)
+    private static void ReadAnswers(ref Utf8JsonReader reader, BankBlocks blocks, BankTexts texts, QuestionModel record, Parts parts)
     {
+        // The true/false answer is a value; the answers of the other kinds are texts.
+        if ((parts & (record is QuestionTrueFalseModel ? Parts.Values : Parts.Texts)) == 0)
+        {
+            blocks.Skip(ref reader);
+            return;
+        }
         // A repeated "answers" counts with its last value.
         var firstAnswer = texts.AnswerCount;
         var answers = 0;
@@ -315,25 +340,25 @@ public static class BankReader
         if (reader.TokenType == JsonTokenType.StartArray)
         {
             var first = true;
-            while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+            while (blocks.Read(ref reader) && reader.TokenType != JsonTokenType.EndArray)
             {
                 switch (record)
                 {
                     case MultipleChoiseQuestionModel:
-                        var answer = AnswerObject(ref reader, offset, out var correct);
+                        var answer = AnswerObject(ref reader, blocks, out var correct);
                         texts.AddAnswer(answer, correct);
                         answers++;
                         break;
                     case QuestionTrueFalseModel tf when first:
                         // Only the exact lowercase word counts; "True" is not the answer true.
-                        tf.Answer = AnswerObject(ref reader, offset, out _).IsExactly(texts.Utf8, "true"u8);
+                        tf.Answer = AnswerObject(ref reader, blocks, out _).IsExactly(texts.Text, "true");
                         break;
                     case QuestionTypeTextModel when first:
                         // Here the element is the answer itself, a plain string.
-                        texts.Set(typedSlot, Text(ref reader, offset));
+                        texts.Set(typedSlot, Text(ref reader, blocks));
                         break;
                     default:
-                        reader.Skip();
+                        blocks.Skip(ref reader);
                         break;
                 }
                 first = false;
@@ -341,30 +366,30 @@ public static class BankReader
         }
         else
         {
-            reader.Skip();
+            blocks.Skip(ref reader);
         }
         if (record is MultipleChoiseQuestionModel mc) mc.SetBankAnswers(firstAnswer, answers);
     }
 
     // An element of "answers" read as { "answer": text, "correct": boolean }.
-    private static BankText AnswerObject(ref Utf8JsonReader reader, int offset, out bool correct)
+    private static BankText AnswerObject(ref Utf8JsonReader reader, BankBlocks blocks, out bool correct)
     {
         correct = false;
         BankText text = default;
         if (reader.TokenType != JsonTokenType.StartObject)
         {
-            reader.Skip();
+            blocks.Skip(ref reader);
             return text;
         }
-        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        while (blocks.Read(ref reader) && reader.TokenType == JsonTokenType.PropertyName)
         {
             var name = NameOf(ref reader);
             var isAnswer = name.SequenceEqual("answer"u8);
             var isCorrect = !isAnswer && name.SequenceEqual("correct"u8);
-            reader.Read();
-            if (isAnswer) text = Text(ref reader, offset);
+            blocks.Read(ref reader);
+            if (isAnswer) text = Text(ref reader, blocks);
             else if (isCorrect) correct = reader.TokenType == JsonTokenType.True;
-            else reader.Skip();
+            else blocks.Skip(ref reader);
         }
         return text;
     }

@@ -1,6 +1,9 @@
+using System.Buffers;
+using System.Text;
+
 namespace KestrelQuiz.Game.Questions;
 
-/// <summary>Where one text lies in a bank's UTF-8 bytes; the default value is the empty text.</summary>
+/// <summary>Where one text lies in a bank's text, escapes not undone; the default value is the empty text.</summary>
 internal readonly struct BankText
 {
     public enum Form
@@ -13,7 +16,7 @@ internal readonly struct BankText
     }
 
     private readonly int _start;
-    // The length of the raw bytes, stored complemented (negative) when they hold an escape.
+    // The length in characters, stored complemented (negative) when they hold an escape.
     private readonly int _length;
 
     public BankText(int start, int length, bool escaped)
@@ -22,26 +25,50 @@ internal readonly struct BankText
         _length = escaped ? ~length : length;
     }
 
-    /// <summary>The raw bytes when they hold no escape, so they are the text's own UTF-8.</summary>
-    public bool TryPlainBytes(byte[] bank, out ReadOnlySpan<byte> bytes)
+    public int Start => _start;
+
+    /// <summary>The length in characters, escapes not undone.</summary>
+    public int Length => _length < 0 ? ~_length : _length;
+
+    /// <summary>The characters when they hold no escape, so they are the text itself.</summary>
+    public bool TryPlain(string bank, out ReadOnlySpan<char> chars)
     {
-        bytes = _length >= 0 ? bank.AsSpan(_start, _length) : default;
+        chars = _length >= 0 ? bank.AsSpan(_start, _length) : default;
         return _length >= 0;
     }
 
-    /// <summary>Whether the text is exactly <paramref name="literal"/> (ASCII), without decoding it when it need not.</summary>
-    public bool IsExactly(byte[] bank, ReadOnlySpan<byte> literal) =>
-        TryPlainBytes(bank, out var bytes) ? bytes.SequenceEqual(literal) : Decode(bank) == System.Text.Encoding.ASCII.GetString(literal);
+    /// <summary>Whether the text is exactly <paramref name="literal"/>, without decoding it when it need not.</summary>
+    public bool IsExactly(string bank, string literal) =>
+        TryPlain(bank, out var chars) ? chars.SequenceEqual(literal) : Decode(bank) == literal;
 
-    public string Decode(byte[] bank, Form form = Form.Plain)
+    public string Decode(string bank, Form form = Form.Plain)
     {
-        var escaped = _length < 0;
-        var text = JsonText.Decode(bank.AsSpan(_start, escaped ? ~_length : _length), escaped, out _);
+        var text = Raw(bank);
         return form switch
         {
             Form.PictureAddress => text.Replace("/s1600/", "/s" + QuestionModel.maxQuestionImageSize + "/"),
             Form.TypedAnswer => QuestionTypeTextModel.FixSpaceIssuesIfNeded(text),
             _ => text,
         };
+    }
+
+    private string Raw(string bank)
+    {
+        if (_length == 0) return "";
+        var escaped = _length < 0;
+        var chars = bank.AsSpan(_start, escaped ? ~_length : _length);
+        // A lone surrogate in the text reads as U+FFFD, as the reader saw it: the detour through
+        // UTF-8 replaces it, and undoes the escapes, which are ASCII either way.
+        if (!escaped && !chars.ContainsAnyInRange('\uD800', '\uDFFF')) return chars.ToString();
+        var bytes = ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetMaxByteCount(chars.Length));
+        try
+        {
+            var length = Encoding.UTF8.GetBytes(chars, bytes);
+            return JsonText.Decode(bytes.AsSpan(0, length), escaped, out _);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(bytes);
+        }
     }
 }

@@ -1,8 +1,10 @@
 namespace KestrelQuiz.Game.Questions;
 
 /// <summary>
-/// The texts of one read bank: its UTF-8 bytes and, in two tables, where each text of each record
-/// lies in them. Records keep only an index into the tables, so a parse leaves few and small objects.
+/// The texts of a read bank: its text and where each text of a record lies in it. A parse keeps
+/// for each record only where its question object lies (<see cref="HoldsObjects"/>); the first time
+/// one of its texts is read, that object alone is read again into tables of the record's own. So
+/// a parse leaves few and small objects, and the questions no screen shows cost no more.
 /// </summary>
 internal sealed class BankTexts
 {
@@ -12,22 +14,34 @@ internal sealed class BankTexts
     private BankText[] _texts = Array.Empty<BankText>();
     private int _textCount;
     private (BankText Text, bool Correct)[] _answers = Array.Empty<(BankText, bool)>();
+    private BankText[] _objects = Array.Empty<BankText>();
+    private int _objectCount;
     private int _expectedRecords;
 
-    public BankTexts(byte[] utf8)
+    private readonly int _blockBytes;
+
+    /// <param name="expectedRecords">How many records the tables are first sized for.</param>
+    /// <param name="blockBytes">The block size a record's object is read again with.</param>
+    public BankTexts(string text, int expectedRecords, int blockBytes = BankBlocks.DefaultBlockBytes)
     {
-        Utf8 = utf8;
-        // A question object takes a few hundred bytes: the tables are sized once for the whole bank in most cases.
-        _expectedRecords = Math.Max(1, utf8.Length / 512);
+        Text = text;
+        _expectedRecords = Math.Max(1, expectedRecords);
+        _blockBytes = blockBytes;
     }
+
+    /// <summary>Tables for a whole bank: a question object takes a few hundred characters.</summary>
+    public static BankTexts ForBank(string text, int blockBytes) => new(text, text.Length / 512, blockBytes);
 
     /// <summary>Sizes the tables for this many records, when none is read yet (a schedule before the questions tells).</summary>
     public void ExpectRecords(int count)
     {
-        if (_textCount == 0 && count > 0) _expectedRecords = count;
+        if (_textCount == 0 && _objectCount == 0 && count > 0) _expectedRecords = count;
     }
 
-    public byte[] Utf8 { get; }
+    public string Text { get; }
+
+    /// <summary>Whether records index where their question objects lie rather than their texts.</summary>
+    public bool HoldsObjects => _objectCount > 0;
 
     public int AnswerCount { get; private set; }
 
@@ -41,9 +55,26 @@ internal sealed class BankTexts
         return first;
     }
 
+    /// <summary>Keeps where one record's question object lies; returns its index.</summary>
+    public int AddObject(BankText questionObject)
+    {
+        if (_objects.Length == 0) _objects = new BankText[_expectedRecords];
+        if (_objectCount == _objects.Length) Array.Resize(ref _objects, _objects.Length * 2);
+        _objects[_objectCount] = questionObject;
+        return _objectCount++;
+    }
+
+    /// <summary>The texts of the record whose question object has this index, read from that object alone.</summary>
+    public BankTexts ReadRecord(int objectIndex, QuestionModel record)
+    {
+        var texts = new BankTexts(Text, 1, _blockBytes);
+        BankReader.ReadTexts(_objects[objectIndex], texts, record, _blockBytes);
+        return texts;
+    }
+
     public void Set(int index, BankText text) => _texts[index] = text;
 
-    public string Decode(int index, BankText.Form form) => _texts[index].Decode(Utf8, form);
+    public string Decode(int index, BankText.Form form) => _texts[index].Decode(Text, form);
 
     public void AddAnswer(BankText text, bool correct)
     {
@@ -53,5 +84,5 @@ internal sealed class BankTexts
         _answers[AnswerCount++] = (text, correct);
     }
 
-    public (string Text, bool Correct) Answer(int index) => (_answers[index].Text.Decode(Utf8), _answers[index].Correct);
+    public (string Text, bool Correct) Answer(int index) => (_answers[index].Text.Decode(Text), _answers[index].Correct);
 }

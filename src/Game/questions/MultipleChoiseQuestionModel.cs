@@ -35,10 +35,12 @@ public abstract class MultipleChoiseQuestionModel : QuestionModel
 
     private List<MultipleChoiseAnswer> MakeAnswers()
     {
+        // Asked first: a parsed record learns where its answers lie when its texts are read.
+        var bank = Bank;
         var answers = new List<MultipleChoiseAnswer>(_answerCount);
-        for (var i = 0; i < _answerCount && Bank != null; i++)
+        for (var i = 0; i < _answerCount && bank != null; i++)
         {
-            var (text, correct) = Bank.Answer(_firstAnswer + i);
+            var (text, correct) = bank.Answer(_firstAnswer + i);
             answers.Add(new MultipleChoiseAnswer { answerText = text, answerCorrectness = correct });
         }
         return answers;

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using System.Text.Json;
 using KestrelQuiz.Game.Platform;
 
@@ -156,8 +155,15 @@ public class QuestionModel
     /// <summary>The bank's "verzija_slike" of this question, as last read.</summary>
     internal int BankVersion { get; set; }
 
-    /// <summary>The bank the texts were read from.</summary>
-    internal BankTexts? Bank => _bank;
+    /// <summary>The tables of the record's texts; a parsed record's are read from its question object when first asked for.</summary>
+    internal BankTexts? Bank
+    {
+        get
+        {
+            if (_bank is { HoldsObjects: true } parsed) parsed.ReadRecord(_firstText, this);
+            return _bank;
+        }
+    }
 
     internal void SetIdFromBank(string id) => _questionId = id;
 
@@ -169,13 +175,21 @@ public class QuestionModel
         _texts = null;
     }
 
+    /// <summary>Points the record at tables of its own, keeping the texts it already has.</summary>
+    internal void UseOwnTexts(BankTexts texts, int firstText)
+    {
+        _bank = texts;
+        _firstText = firstText;
+    }
+
     internal int TextIndex(TextSlot slot) => _firstText + (int)slot;
 
     private protected string GetText(TextSlot slot, BankText.Form form = BankText.Form.Plain)
     {
         var known = _texts?[(int)slot];
         if (known != null) return known;
-        var text = _bank == null ? "" : _bank.Decode(_firstText + (int)slot, form);
+        var bank = Bank;
+        var text = bank == null ? "" : bank.Decode(_firstText + (int)slot, form);
         (_texts ??= new string?[BankTexts.Slots])[(int)slot] = text;
         return text;
     }
@@ -192,7 +206,7 @@ public class QuestionModel
 
     private void Fill(string questionID, JsonElement currentQuestion, bool withAnswers)
     {
-        BankReader.ReadQuestion(JsonMarshal.GetRawUtf8Value(currentQuestion).ToArray(), this, withAnswers);
+        BankReader.ReadQuestion(currentQuestion.GetRawText(), this, withAnswers);
         Question_ID = questionID;
         StoreBankState(ReadStoredValues(), OtherUtils.CheckIfImageIsInStreamingAssets(Question_ID));
     }

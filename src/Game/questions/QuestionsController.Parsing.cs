@@ -72,7 +72,7 @@ public sealed partial class QuestionsController
                 Log.Error($"Question key '{Printable(key)}' in {category} is not a safe file name; the question is left out");
 
             // Stored state is written only once the bank is known to be playable, in the order of registering.
-            var shipped = ShippedPictureIds();
+            var shipped = ShippedPictures();
             var stored = StoredValuesOfRecords();
             foreach (var category in RegisteringOrder)
                 foreach (var record in bank.Categories[category])
@@ -80,7 +80,7 @@ public sealed partial class QuestionsController
                     var values = stored == null ? record.ReadStoredValues()
                         : stored.TryGetValue(record, out var found) ? found
                         : StoredQuestionValues.Defaults(record.FullTime);
-                    record.StoreParsedState(values, shipped(record.Question_ID));
+                    record.StoreParsedState(values, shipped(record));
                 }
             return true;
         }
@@ -145,9 +145,10 @@ public sealed partial class QuestionsController
         var count = bank.ScheduleEntries?.Count ?? 0;
         questionSchedule = new List<string>(count);
         var records = questionsDictionary.GetAlternateLookup<ReadOnlySpan<char>>();
+        var next = new int[bank.Categories.Length];
         for (var i = 0; i < count; i++)
         {
-            var id = bank.ScheduleEntry(i, records, out var isRecord);
+            var id = bank.ScheduleEntry(i, records, next, out var isRecord);
             // Such an ID can name no question (its key would be refused), and play could never pass it.
             if (!isRecord && !QuestionIdGuard.IsSafeId(id))
             {
@@ -158,19 +159,22 @@ public sealed partial class QuestionsController
         }
     }
 
-    // The shipped pictures, listed once: a file check per question costs more than the rest of its
-    // parse. Kept by ID, so a record's own ID string is looked up as it is.
-    private static Func<string, bool> ShippedPictureIds()
+    // The records whose picture ships with the game. The shipped pictures are listed once and looked
+    // up among the records: a few hundred lookups cost less than one for every question.
+    private static Func<QuestionModel, bool> ShippedPictures()
     {
         var resources = GameResources.Current;
-        if (resources.FileNamesIn(QuestionModel.LocalImagesFolder) is { } names)
-        {
-            var ids = new HashSet<string>(StringComparer.Ordinal);
-            foreach (var name in names)
-                if (name.EndsWith(".jpg", StringComparison.Ordinal)) ids.Add(name[..^4]);
-            return ids.Contains;
-        }
-        return id => resources.Exists(QuestionModel.LocalImagesFolder + "/" + id + ".jpg");
+        if (resources.FileNamesIn(QuestionModel.LocalImagesFolder) is not { } names)
+            return record => resources.Exists(QuestionModel.LocalImagesFolder + "/" + record.Question_ID + ".jpg");
+        var ids = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var name in names)
+            if (name.EndsWith(".jpg", StringComparison.Ordinal)) ids.Add(name[..^4]);
+        // The dictionary holds only the later record of a repeated ID: each record's own ID is looked up then.
+        if (_repeatedIds) return record => ids.Contains(record.Question_ID);
+        var records = new HashSet<QuestionModel>(ReferenceEqualityComparer.Instance);
+        foreach (var id in ids)
+            if (questionsDictionary.TryGetValue(id, out var item)) records.Add(item.Question);
+        return records.Contains;
     }
 
     // Categories by their index in the bank content: picture, text, typed answer, true/false.
