@@ -145,6 +145,8 @@ public sealed class KeyboardPlayController : Behaviour
             if (!HasOwnCaption(node)) continue; // backgrounds and lock overlays carry no caption of their own
             var r = node.WorldRect;
             if (r.X + r.Width <= canvas.X || r.X >= canvas.Width || r.Y + r.Height <= 0 || r.Y >= canvas.Height) continue;
+            // A tap-anywhere layer (the loader's background) is pressed by Enter through its default, not focused: its ring would frame the whole screen.
+            if (r.X <= 0 && r.Y <= 0 && r.X + r.Width >= canvas.Width && r.Y + r.Height >= canvas.Height) continue;
             _buttons.Add(button);
         }
     }

@@ -46,6 +46,18 @@ public class KeyboardPlayTests
     }
 
     [Fact]
+    public void Tab_OnTheLoader_SkipsItsTapAnywhereBackground()
+    {
+        using var game = new GameTestHost();
+        game.RunToContinue();
+        var keys = KeyboardPlayController.keyboardPlayController!;
+        game.Host.PressKey(Key.Tab);
+        Assert.Equal("ContinueBtn", keys.Focused?.Node.Name);
+        game.Host.PressKey(Key.Tab);
+        Assert.Equal("ContinueBtn", keys.Focused?.Node.Name);
+    }
+
+    [Fact]
     public void EnterOnTheQuitDialog_PressesItsDefault_AndStaysInTheGame()
     {
         using var game = new GameTestHost();
