@@ -191,10 +191,27 @@ public sealed class KeyboardPlayController : Behaviour
         var r = Focused.Node.WorldRect;
         _ring.Position = new Vector2(r.X - RingPadding, r.Y - RingPadding);
         _ring.Size = new Vector2(r.Width + 2 * RingPadding, r.Height + 2 * RingPadding);
-        var radius = Focused.Node.Get<Panel>()?.CornerRadius ?? 0f;
+        var radius = CornerRadiusOf(Focused.Node);
         _ringOuter!.CornerRadius = radius + RingPadding;
         _ringInner!.CornerRadius = radius + RingPadding - 4;
         _ring.SetActive(true);
+    }
+
+    /// <summary>The rounding of what the button shows: its own panel, or a panel filling it (the help bar's pills draw on a child).</summary>
+    private static float CornerRadiusOf(Node button)
+    {
+        if (button.Get<Panel>() is { } own) return own.CornerRadius;
+        var r = button.WorldRect;
+        // By index: the ring is placed every frame, and a steady frame allocates nothing.
+        for (var i = 0; i < button.Children.Count; i++)
+        {
+            var child = button.Children[i];
+            if (!child.ActiveInHierarchy || child.Get<Panel>() is not { } panel) continue;
+            var c = child.WorldRect;
+            if (MathF.Abs(c.X - r.X) < 1 && MathF.Abs(c.Y - r.Y) < 1 && MathF.Abs(c.Width - r.Width) < 1 && MathF.Abs(c.Height - r.Height) < 1)
+                return panel.CornerRadius;
+        }
+        return 0f;
     }
 
     private static readonly Key[] Digits = { Key.D1, Key.D2, Key.D3, Key.D4 };

@@ -58,6 +58,23 @@ public class KeyboardPlayTests
     }
 
     [Fact]
+    public void TheFocusRing_IsRoundedLikeAPillThatDrawsOnAChild()
+    {
+        using var game = new GameTestHost(new TestContent().WithBank("ENGLISH", new BankBuilder().MultipleChoice("1").MultipleChoice("2").Build()));
+        game.RunToMainMenu();
+        game.Host.Tap("MainScene/Screens/MainMenu/Content/PlayBtn");
+        Assert.True(game.Host.RunUntil(() => QuestionMultipleChoiseTextController.questionMultipleChoiseTextController?.IsShown == true, 240));
+        game.Host.RunFrames(60);
+        var keys = KeyboardPlayController.keyboardPlayController!;
+        for (var i = 0; i < 12 && keys.Focused?.Node.Name != "HintBtn"; i++) game.Host.PressKey(Key.Tab);
+        Assert.Equal("HintBtn", keys.Focused?.Node.Name);
+        var pill = game.Host.Get("MainScene/Screens/QuestionScreens/HelpBar/HintBtn/Background").Get<KestrelQuiz.Engine.UI.Panel>()!;
+        Assert.True(pill.CornerRadius > 0);
+        var ring = game.Host.Get("FocusRing").Get<KestrelQuiz.Engine.UI.Panel>()!;
+        Assert.Equal(pill.CornerRadius + KeyboardPlayController.RingPadding, ring.CornerRadius);
+    }
+
+    [Fact]
     public void EnterOnTheQuitDialog_PressesItsDefault_AndStaysInTheGame()
     {
         using var game = new GameTestHost();
