@@ -113,6 +113,7 @@ class Player:
             now = next((n for n in nodes if n["path"] == node["path"]), node)
             # The ring frames its button with a margin: a ring merely around the button (a whole layer) is not on it.
             if ring and _frames(ring["rect"], now["rect"]):
+                self.shot("focus-ring-" + node["path"].rsplit("/", 1)[-1])
                 self.game.send("key Enter")
                 return
             self.game.send("key Tab")
@@ -551,16 +552,18 @@ def frame_summary(path, phases):
     with open(path) as f:
         rows = [line.strip().split(",") for line in f][1:]
     # The first drawn frames fill glyph atlases and decode pictures: first showings, not steady play.
-    draws = [(int(frame), float(ms)) for kind, ms, _, frame in rows if kind == "draw"][20:]
-    print("drawn frames, main-thread ms (p50 / p99 / max, count):")
+    draws = [(int(frame), float(ms), int(by)) for kind, ms, by, frame in rows if kind == "draw"][20:]
+    print("drawn frames, main-thread ms (p50 / p99 / max, count), frames that allocated:")
     for phase in ("countdown", "feedback", "card throw", "wheel"):
         spans = [(a, b) for p, a, b in phases if p == phase]
-        ms = sorted(m for frame, m in draws if any(a <= frame < b for a, b in spans))
+        frames = [(m, by) for frame, m, by in draws if any(a <= frame < b for a, b in spans)]
+        ms = sorted(m for m, _ in frames)
         if not ms:
             print(f"  {phase}: no frames")
             continue
         pick = lambda q: ms[min(len(ms) - 1, int(round(q / 100 * (len(ms) - 1))))]
-        print(f"  {phase}: {pick(50):.2f} / {pick(99):.2f} / {ms[-1]:.2f} ms, {len(ms)} frames, {sum(1 for m in ms if m > 33)} over 33 ms")
+        print(f"  {phase}: {pick(50):.2f} / {pick(99):.2f} / {ms[-1]:.2f} ms, {len(ms)} frames, {sum(1 for m in ms if m > 33)} over 33 ms;"
+              f" {sum(1 for _, by in frames if by > 0)} allocated (at most {max(by for _, by in frames)} bytes)")
 
 
 def plan_for(index, kind, seen, player):
