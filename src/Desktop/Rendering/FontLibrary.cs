@@ -87,10 +87,11 @@ public sealed class FontLibrary : IDisposable
     /// <summary>The family's font at a whole size (its em in canvas units), and where the baseline sits below the line's top, in ems.</summary>
     public (SpriteFontBase Font, float AscentEms)? Get(string family, bool bold, int size)
     {
-        // A chain none of whose files could be read has no font to give.
-        if (!Available || !HasAnyFile(family, bold)) return null;
+        // Every label asks this every drawn frame: the known system first, so a steady frame allocates nothing.
         if (!_systems.TryGetValue((family, bold), out var entry))
         {
+            // A chain none of whose files could be read has no font to give.
+            if (!Available || !HasAnyFile(family, bold)) return null;
             entry = Create(family, bold);
             _systems[(family, bold)] = entry;
         }

@@ -24,6 +24,22 @@ public sealed class FontLibraryTests : IDisposable
         Assert.Contains(Log.Lines, l => l.Level == Log.Level.Error && l.Text.Contains("text will not be drawn"));
     }
 
+    [Fact]
+    public void AskingForAFontItHasServed_AllocatesNothing()
+    {
+        // Each label asks for its font every drawn frame.
+        using var fonts = new FontLibrary(Path.Combine(AppContext.BaseDirectory, "content", "Fonts"), systemFallback: false);
+        Assert.NotNull(fonts.Get(ScriptFamily.Universal, bold: true, 48));
+        Assert.NotNull(fonts.Get(ScriptFamily.Universal, bold: false, 30));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            fonts.Get(ScriptFamily.Universal, bold: true, 48);
+            fonts.Get(ScriptFamily.Universal, bold: false, 30);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Theory]
     [InlineData("table offsets past the end")]
     [InlineData("named pipe")]
