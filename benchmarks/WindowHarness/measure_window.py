@@ -112,10 +112,10 @@ def main():
             with open(stats) as f:
                 next(f)
                 rows = [line.strip().split(",") for line in f]
-            d = [float(ms) for kind, ms, _ in rows if kind == "draw"]
-            b = [int(by) for kind, _, by in rows if kind == "draw"]
-            u = [float(ms) for kind, ms, _ in rows if kind == "update"]
-            pr = [float(ms) for kind, ms, _ in rows if kind == "present"]
+            d = [float(ms) for kind, ms, _, *_ in rows if kind == "draw"]
+            b = [int(by) for kind, _, by, *_ in rows if kind == "draw"]
+            u = [float(ms) for kind, ms, _, *_ in rows if kind == "update"]
+            pr = [float(ms) for kind, ms, _, *_ in rows if kind == "present"]
             if pr:
                 presents += [x + y for x, y in zip(d[20:], pr[20:])]
             draws += d[20:]  # the first frames build glyph atlases and decode pictures

@@ -6,8 +6,8 @@ namespace KestrelQuiz.Desktop.Hosting;
 /// <summary>
 /// Main-thread time of every update, every drawn frame and its hand-over to the screen (the swap,
 /// where a software rasteriser does its work), with the bytes each drawn frame allocated, kept in
-/// fixed arrays and written as CSV ("update"/"draw"/"present", milliseconds, bytes) when the game ends. On only when KESTREL_FRAME_STATS names the file: the frame harness in benchmarks/
-/// reads it.
+/// fixed arrays and written as CSV ("update"/"draw"/"present", milliseconds, bytes, engine frame) when the game ends. On only when KESTREL_FRAME_STATS names the file: the frame harness in benchmarks/
+/// reads it, and a scripted run attributes drawn frames to what was shown by their frame numbers.
 /// </summary>
 public sealed class FrameStats
 {
@@ -17,6 +17,7 @@ public sealed class FrameStats
     private readonly float[] _updates = new float[Capacity];
     private readonly float[] _draws = new float[Capacity];
     private readonly long[] _drawBytes = new long[Capacity];
+    private readonly int[] _drawFrames = new int[Capacity];
     private readonly float[] _presents = new float[Capacity];
     private int _presentCount;
     private int _updateCount;
@@ -32,10 +33,11 @@ public sealed class FrameStats
         if (_updateCount < Capacity) _updates[_updateCount++] = (float)took.TotalMilliseconds;
     }
 
-    public void Drawn(TimeSpan took, long allocatedBytes)
+    public void Drawn(TimeSpan took, long allocatedBytes, long frame)
     {
         if (_drawCount >= Capacity) return;
         _draws[_drawCount] = (float)took.TotalMilliseconds;
+        _drawFrames[_drawCount] = (int)frame;
         _drawBytes[_drawCount++] = allocatedBytes;
     }
 
@@ -49,10 +51,10 @@ public sealed class FrameStats
         try
         {
             using var w = new StreamWriter(_path);
-            w.WriteLine("kind,ms,bytes");
-            for (var i = 0; i < _updateCount; i++) w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"update,{_updates[i]:0.####},0"));
-            for (var i = 0; i < _drawCount; i++) w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"draw,{_draws[i]:0.####},{_drawBytes[i]}"));
-            for (var i = 0; i < _presentCount; i++) w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"present,{_presents[i]:0.####},0"));
+            w.WriteLine("kind,ms,bytes,frame");
+            for (var i = 0; i < _updateCount; i++) w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"update,{_updates[i]:0.####},0,0"));
+            for (var i = 0; i < _drawCount; i++) w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"draw,{_draws[i]:0.####},{_drawBytes[i]},{_drawFrames[i]}"));
+            for (var i = 0; i < _presentCount; i++) w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"present,{_presents[i]:0.####},0,0"));
         }
         catch (IOException e)
         {

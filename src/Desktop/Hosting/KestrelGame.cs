@@ -176,7 +176,7 @@ public sealed class KestrelGame : Microsoft.Xna.Framework.Game, IAutomationHost
             DrawTree(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight, view);
         }
         base.Draw(gameTime);
-        _stats?.Drawn(Stopwatch.GetElapsedTime(started), GC.GetAllocatedBytesForCurrentThread() - allocated);
+        _stats?.Drawn(Stopwatch.GetElapsedTime(started), GC.GetAllocatedBytesForCurrentThread() - allocated, Engine.Clocks.FrameCount);
         if (_gameDrawn) return;
         _gameDrawn = true;
         Log.Info("First game frame drawn");

@@ -116,7 +116,7 @@ public static class AskFriendBuilder
         node.Add(new Panel { Color = Theme.Badge, CornerRadius = 28 });
         var button = node.Add(new Button());
         var icon = node.AddChild(UiFactory.Box("Icon", 0.5f, 0f, 72, 72, 0, 50)).Add(new Picture { PreserveAspect = true });
-        var label = node.AddChild(UiFactory.Row("Name", 96, 44, 10)).Add(new Label { FontSize = 30, Bold = true, Color = Theme.Ink, MinFontSize = 18 });
+        var label = node.AddChild(UiFactory.Row("Name", AskFriendShareBtnController.NameTopUnderIcon, 44, 10)).Add(new Label { FontSize = 30, Bold = true, Color = Theme.Ink, MinFontSize = 18 });
         node.SetActive(false);
         return node.Add(new AskFriendShareBtnController { ShareButton = button, app_for_shareImage = icon, app_for_share_name = label });
     }

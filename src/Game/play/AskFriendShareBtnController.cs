@@ -19,6 +19,9 @@ public sealed class AskFriendShareBtnController : Behaviour
 
     public ShareApp? asignedExternalShareApp { get; private set; }
 
+    /// <summary>Where the name sits on a tile that shows the app's icon above it.</summary>
+    public const float NameTopUnderIcon = 96f;
+
     /// <summary>Where a tap goes; the dialog sets it.</summary>
     public Action<ShareApp?>? Clicked { get; set; }
 
@@ -51,7 +54,13 @@ public sealed class AskFriendShareBtnController : Behaviour
         var app = asignedExternalShareApp;
         Node.SetActive(app != null);
         if (app == null) return;
-        if (app_for_shareImage != null) app_for_shareImage.Image = app.shareOptionImage;
         if (app_for_share_name != null) app_for_share_name.Text = app.appName;
+        if (app_for_shareImage == null) return;
+        app_for_shareImage.Image = app.shareOptionImage;
+        // An app known by name only shows no empty square: its name takes the middle of the tile.
+        var withIcon = app.shareOptionImage != null;
+        app_for_shareImage.Node.SetActive(withIcon);
+        if (app_for_share_name is { } name)
+            name.Node.Position = name.Node.Position with { Y = withIcon ? NameTopUnderIcon : (Node.Size.Y - name.Node.Size.Y) / 2 };
     }
 }

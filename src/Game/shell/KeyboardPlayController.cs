@@ -145,6 +145,8 @@ public sealed class KeyboardPlayController : Behaviour
             if (!HasOwnCaption(node)) continue; // backgrounds and lock overlays carry no caption of their own
             var r = node.WorldRect;
             if (r.X + r.Width <= canvas.X || r.X >= canvas.Width || r.Y + r.Height <= 0 || r.Y >= canvas.Height) continue;
+            // A tap-anywhere layer (the loader's background) is pressed by Enter through its default, not focused: its ring would frame the whole screen.
+            if (r.X <= 0 && r.Y <= 0 && r.X + r.Width >= canvas.Width && r.Y + r.Height >= canvas.Height) continue;
             _buttons.Add(button);
         }
     }
@@ -189,10 +191,27 @@ public sealed class KeyboardPlayController : Behaviour
         var r = Focused.Node.WorldRect;
         _ring.Position = new Vector2(r.X - RingPadding, r.Y - RingPadding);
         _ring.Size = new Vector2(r.Width + 2 * RingPadding, r.Height + 2 * RingPadding);
-        var radius = Focused.Node.Get<Panel>()?.CornerRadius ?? 0f;
+        var radius = CornerRadiusOf(Focused.Node);
         _ringOuter!.CornerRadius = radius + RingPadding;
         _ringInner!.CornerRadius = radius + RingPadding - 4;
         _ring.SetActive(true);
+    }
+
+    /// <summary>The rounding of what the button shows: its own panel, or a panel filling it (the help bar's pills draw on a child).</summary>
+    private static float CornerRadiusOf(Node button)
+    {
+        if (button.Get<Panel>() is { } own) return own.CornerRadius;
+        var r = button.WorldRect;
+        // By index: the ring is placed every frame, and a steady frame allocates nothing.
+        for (var i = 0; i < button.Children.Count; i++)
+        {
+            var child = button.Children[i];
+            if (!child.ActiveInHierarchy || child.Get<Panel>() is not { } panel) continue;
+            var c = child.WorldRect;
+            if (MathF.Abs(c.X - r.X) < 1 && MathF.Abs(c.Y - r.Y) < 1 && MathF.Abs(c.Width - r.Width) < 1 && MathF.Abs(c.Height - r.Height) < 1)
+                return panel.CornerRadius;
+        }
+        return 0f;
     }
 
     private static readonly Key[] Digits = { Key.D1, Key.D2, Key.D3, Key.D4 };

@@ -231,6 +231,11 @@ public sealed class TypedAnswerPlayTests
 
             var dialog = "MainScene/Dialogs/DialogLayer/AskFriendDialog/Wrap/";
             Assert.Equal("Chat", UiFactory.LabelOf(game.Host.Get(dialog + "ShareOption1/Name")).Text);
+            // Known by name only: no empty icon square, the name in the tile's middle.
+            Assert.False(game.Host.Get(dialog + "ShareOption1/Icon").ActiveSelf);
+            var tile = game.Host.Get(dialog + "ShareOption1").WorldRect;
+            var name = game.Host.Get(dialog + "ShareOption1/Name").WorldRect;
+            Assert.Equal(tile.Center.Y, name.Center.Y, 1f);
             Assert.False(game.Host.Get(dialog + "ShareOption2").ActiveSelf);
             Assert.False(game.Host.Get(dialog + "ShareOption3").ActiveSelf);
             Assert.True(game.Host.Get(dialog + "DefaultShareOption").ActiveSelf);

@@ -46,6 +46,35 @@ public class KeyboardPlayTests
     }
 
     [Fact]
+    public void Tab_OnTheLoader_SkipsItsTapAnywhereBackground()
+    {
+        using var game = new GameTestHost();
+        game.RunToContinue();
+        var keys = KeyboardPlayController.keyboardPlayController!;
+        game.Host.PressKey(Key.Tab);
+        Assert.Equal("ContinueBtn", keys.Focused?.Node.Name);
+        game.Host.PressKey(Key.Tab);
+        Assert.Equal("ContinueBtn", keys.Focused?.Node.Name);
+    }
+
+    [Fact]
+    public void TheFocusRing_IsRoundedLikeAPillThatDrawsOnAChild()
+    {
+        using var game = new GameTestHost(new TestContent().WithBank("ENGLISH", new BankBuilder().MultipleChoice("1").MultipleChoice("2").Build()));
+        game.RunToMainMenu();
+        game.Host.Tap("MainScene/Screens/MainMenu/Content/PlayBtn");
+        Assert.True(game.Host.RunUntil(() => QuestionMultipleChoiseTextController.questionMultipleChoiseTextController?.IsShown == true, 240));
+        game.Host.RunFrames(60);
+        var keys = KeyboardPlayController.keyboardPlayController!;
+        for (var i = 0; i < 12 && keys.Focused?.Node.Name != "HintBtn"; i++) game.Host.PressKey(Key.Tab);
+        Assert.Equal("HintBtn", keys.Focused?.Node.Name);
+        var pill = game.Host.Get("MainScene/Screens/QuestionScreens/HelpBar/HintBtn/Background").Get<KestrelQuiz.Engine.UI.Panel>()!;
+        Assert.True(pill.CornerRadius > 0);
+        var ring = game.Host.Get("FocusRing").Get<KestrelQuiz.Engine.UI.Panel>()!;
+        Assert.Equal(pill.CornerRadius + KeyboardPlayController.RingPadding, ring.CornerRadius);
+    }
+
+    [Fact]
     public void EnterOnTheQuitDialog_PressesItsDefault_AndStaysInTheGame()
     {
         using var game = new GameTestHost();
