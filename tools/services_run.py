@@ -21,7 +21,7 @@ import urllib.error
 import urllib.request
 
 from kestrel_automation import DLL, ROOT, Game, Stuck
-from play_run import BANK, Player
+from play_run import Player
 
 HOST_DLL = os.path.join(ROOT, "src/ContentHost/bin/Debug/net10.0/KestrelQuiz.ContentHost.dll")
 SERVED_CONFIG = os.path.join(ROOT, "content/RemoteConfig/remote_config.json")
@@ -54,8 +54,8 @@ class Session:
         # What an untouched balance reads as: the served starting balance once remote configuration answered.
         self.start_lives, self.start_hints = run.served["life_balance"], run.served["hint_balance"]
         self._nodes = []
-        with open(BANK, encoding="utf-8") as f:
-            self.player = Player(argparse.Namespace(keyboard=False, headless=True, out=run.args.out, lang=lang, data=data), json.load(f))
+        # The player answers from the bank the game stored for its language.
+        self.player = Player(argparse.Namespace(keyboard=False, headless=True, real_time=False, out=run.args.out, lang=lang, data=data))
         self.player.game = self.game
 
     # --- looking ----------------------------------------------------------------------------------
@@ -588,7 +588,8 @@ def connectivity_run(run):
         s.enter()
         s.menu_ready()
         s.tap(MENU + "Content/PlayBtn")
-        s.player.bank["schedule"] = schedule
+        # The bank stored on Wi-Fi, the served one, is what the player answers from.
+        s.player.load_bank()
         # The first question is a shipped one; the second's picture is missing.
         if s.pref("NUM_OF_ANSWERED_QUESTIONS") == 0:
             s.answer(["right"])
