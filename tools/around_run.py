@@ -22,7 +22,7 @@ import unicodedata
 import urllib.request
 import zlib
 
-from kestrel_automation import DLL, ROOT, Game, Stuck
+from kestrel_automation import DLL, ROOT, Game, Stuck, opened as opened_so_far, recording_opener as opener_for
 
 SERVED_BANK = os.path.join(ROOT, "content/Served/ENGLISH_questions.json")
 SERVED_PICTURES = os.path.join(ROOT, "content/Served/QuestionImages")
@@ -171,11 +171,7 @@ class Run:
         self.until(self.menu_shown, f"{what} did not lead back to the main menu")
 
     def opened(self):
-        try:
-            with open(self.args.opened, encoding="utf-8") as f:
-                return [line.rstrip("\n") for line in f]
-        except FileNotFoundError:
-            return []
+        return opened_so_far(self.args.opened)
 
     def expect_opened(self, before, test, what):
         for _ in range(20):
@@ -744,13 +740,7 @@ def settings_file(args):
 
 
 def recording_opener(args):
-    """An xdg-open of our own first on PATH: it writes down what the game hands it."""
-    folder = args.data.rstrip("/") + "-bin"
-    os.makedirs(folder, exist_ok=True)
-    script = os.path.join(folder, "xdg-open")
-    with open(script, "w") as f:
-        f.write(f"#!/bin/sh\nprintf '%s\\n' \"$1\" >> '{args.opened}'\n")
-    os.chmod(script, 0o755)
+    folder, args.opened = opener_for(args.data)
     return folder
 
 

@@ -55,3 +55,26 @@ class Game:
         except Stuck:
             pass
         self.proc.wait(timeout=30)
+
+
+def recording_opener(data):
+    """An xdg-open of our own, to put first on the game's PATH: it writes down each address or folder the
+    game hands it, one a line, into DATA-opened.txt. Returns (folder to put on PATH, the record's path)."""
+    folder = data.rstrip("/") + "-bin"
+    record = data.rstrip("/") + "-opened.txt"
+    os.makedirs(folder, exist_ok=True)
+    script = os.path.join(folder, "xdg-open")
+    with open(script, "w") as f:
+        f.write(f"#!/bin/sh\nprintf '%s\\n' \"$1\" >> '{record}'\n")
+    os.chmod(script, 0o755)
+    return folder, record
+
+
+def opened(record):
+    """What the recording opener was handed so far."""
+    try:
+        with open(record, encoding="utf-8") as f:
+            return [line.rstrip("\n") for line in f]
+    except FileNotFoundError:
+        return []
+

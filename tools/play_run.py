@@ -15,7 +15,7 @@ import sys
 import time
 import unicodedata
 
-from kestrel_automation import DLL, ROOT, Game as AutomationGame, Stuck
+from kestrel_automation import DLL, ROOT, Game as AutomationGame, Stuck, opened, recording_opener
 
 BANKS = os.path.join(ROOT, "content/Json_files")
 # The four stored outcome counters: their sum is the player's place in the schedule.
@@ -27,7 +27,10 @@ KINDS = ("withoutPicture_JSON", "guessThePicture_JSON", "trueFalse_JSON", "QA_JS
 
 
 def start_game(args):
-    return AutomationGame(args.dll, args.data, args.lang, headless=args.headless)
+    # The game's opener is a recording one, so the script sees what sharing hands on.
+    folder, args.opened = recording_opener(args.data)
+    env = {"PATH": folder + os.pathsep + os.environ.get("PATH", "")}
+    return AutomationGame(args.dll, args.data, args.lang, headless=args.headless, env=env)
 
 
 def letters(text):
@@ -253,13 +256,21 @@ class Player:
             share = next((b for b in buttons if "DefaultShareOption" in b["path"]), None)
             if share is None:
                 raise Stuck("the ask-a-friend dialog has no share option")
+            handed = len(opened(self.args.opened))
             self.press(share)
             self.wait(1)
+            folder = os.path.realpath(os.path.join(self.args.data, "share"))
+            for _ in range(20):
+                if any(os.path.realpath(a) == folder for a in opened(self.args.opened)[handed:]):
+                    break
+                time.sleep(0.1)
+            else:
+                raise Stuck(f"sharing the ask-a-friend picture handed {opened(self.args.opened)[handed:] or 'nothing'} to the opener, not {folder}")
             picture = os.path.join(self.args.data, "ask_firend_temp_image.png")
             with open(picture, "rb") as f:
                 if f.read(8) != b"\x89PNG\r\n\x1a\n":
                     raise Stuck("the ask-a-friend picture is no PNG")
-            self.record.append(f"ask-a-friend picture {os.path.getsize(picture)} bytes")
+            self.record.append(f"ask-a-friend picture {os.path.getsize(picture)} bytes; the share folder handed to the opener")
             self.nodes()
             name, buttons = self.dialog()
             if name != "AskFriendDialog":
@@ -600,6 +611,8 @@ def main():
     p.add_argument("--dll", default=DLL)
     args = p.parse_args()
     shutil.rmtree(args.data, ignore_errors=True)
+    if os.path.exists(args.data.rstrip("/") + "-opened.txt"):
+        os.remove(args.data.rstrip("/") + "-opened.txt")
     os.makedirs(args.out, exist_ok=True)
     player = Player(args)
 
