@@ -29,27 +29,14 @@ public class CreditsScrollBenchmarks
     {
         _folder = Path.Combine(Path.GetTempPath(), "kestrel-credits-" + Guid.NewGuid().ToString("N"));
         _host = new HeadlessHost();
-        GameBootstrap.Start(_host.Engine, new GameOptions
-        {
-            DataFolder = _folder,
-            Resources = new ContentFolderResources(Path.Combine(AppContext.BaseDirectory, "content")),
-            Network = new FixedNetworkMonitor(NetworkReachability.NotReachable),
-            LanguageCode = "en",
-            InMemoryStore = true,
-            Settings = BenchmarkGame.QuietSettings(),
-        });
-        BenchmarkGame.ContinueToMainMenu(_host);
+        BenchmarkGame.StartOnMainMenu(_host, _folder);
         var credits = CreditsScreenController.creditsScreenController ?? throw new InvalidOperationException("No credits screen");
         credits.Activate(true);
         if (credits.RowCount < 300) throw new InvalidOperationException($"Only {credits.RowCount} credit rows");
         _scroll = _host.Get("MainScene/CreditsScreen/Screen/List").Get<ScrollView>()!;
 
         for (var i = 0; i < 60; i++) ScrollingFrame();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < CheckFrames; i++) ScrollingFrame();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        if (allocated != 0)
-            throw new InvalidOperationException($"A scrolling credits frame allocates: {allocated} bytes over {CheckFrames} frames");
+        BenchmarkGame.RefuseIfFramesAllocate(() => ScrollingFrame(), CheckFrames, "A scrolling credits frame");
     }
 
     [GlobalCleanup]

@@ -24,17 +24,7 @@ public class DiplomaCaptureBenchmarks
     {
         _folder = Path.Combine(Path.GetTempPath(), "kestrel-diploma-" + Guid.NewGuid().ToString("N"));
         _host = new HeadlessHost();
-        GameBootstrap.Start(_host.Engine, new GameOptions
-        {
-            DataFolder = _folder,
-            Resources = new ContentFolderResources(Path.Combine(AppContext.BaseDirectory, "content")),
-            Network = new FixedNetworkMonitor(NetworkReachability.NotReachable),
-            LanguageCode = "en",
-            InMemoryStore = true,
-            Settings = BenchmarkGame.QuietSettings(),
-            ScreenCapture = new CertificatePixels(),
-        });
-        BenchmarkGame.ContinueToMainMenu(_host);
+        BenchmarkGame.StartOnMainMenu(_host, _folder, capture: new CertificatePixels());
         ScreenController.screenController!.ActivateCertificateScreen();
         _host.RunFrames(5);
         if (!File.Exists(TakeDiplomaScreenShoot.GenerateDiplomaTempImagePath())) throw new InvalidOperationException("No diploma picture");

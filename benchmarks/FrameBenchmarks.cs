@@ -29,16 +29,7 @@ public class FrameBenchmarks
     {
         _folder = Path.Combine(Path.GetTempPath(), "kestrel-frame-" + Guid.NewGuid().ToString("N"));
         _host = new HeadlessHost();
-        GameBootstrap.Start(_host.Engine, new GameOptions
-        {
-            DataFolder = _folder,
-            Resources = new ContentFolderResources(Path.Combine(AppContext.BaseDirectory, "content")),
-            Network = new FixedNetworkMonitor(NetworkReachability.NotReachable),
-            LanguageCode = "en",
-            InMemoryStore = true,
-            Settings = BenchmarkGame.QuietSettings(),
-        });
-        BenchmarkGame.ContinueToMainMenu(_host);
+        BenchmarkGame.StartOnMainMenu(_host, _folder);
         if (Screen == "LanguageScreen")
         {
             _host.Tap("MainScene/Screens/MainMenu/LanguageBtn");
@@ -46,11 +37,7 @@ public class FrameBenchmarks
         }
 
         for (var i = 0; i < 60; i++) DrawnFrame();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < CheckFrames; i++) DrawnFrame();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        if (allocated != 0)
-            throw new InvalidOperationException($"A steady drawn frame of the {Screen} allocates: {allocated} bytes over {CheckFrames} frames");
+        BenchmarkGame.RefuseIfFramesAllocate(() => DrawnFrame(), CheckFrames, $"A steady drawn frame of the {Screen}");
     }
 
     [GlobalCleanup]

@@ -24,16 +24,7 @@ public class QuestionPlayBenchmarks
     {
         _folder = Path.Combine(Path.GetTempPath(), "kestrel-question-" + Guid.NewGuid().ToString("N"));
         _host = new HeadlessHost();
-        GameBootstrap.Start(_host.Engine, new GameOptions
-        {
-            DataFolder = _folder,
-            Resources = new ContentFolderResources(Path.Combine(AppContext.BaseDirectory, "content")),
-            Network = new FixedNetworkMonitor(NetworkReachability.NotReachable),
-            LanguageCode = "en",
-            InMemoryStore = true,
-            Settings = BenchmarkGame.QuietSettings(),
-        });
-        BenchmarkGame.ContinueToMainMenu(_host);
+        BenchmarkGame.StartOnMainMenu(_host, _folder);
         _host.Tap("MainScene/Screens/MainMenu/Content/PlayBtn");
         _host.RunFrames(60);
         if (QuestionScreenController.FindActiveQuestionScreenController() == null) throw new InvalidOperationException("No question is shown");

@@ -102,17 +102,7 @@ public class TypedAnswerBenchmarks
 
         _folder = Path.Combine(Path.GetTempPath(), "kestrel-typed-frame-" + Guid.NewGuid().ToString("N"));
         _host = new HeadlessHost();
-        GameBootstrap.Start(_host.Engine, new GameOptions
-        {
-            DataFolder = _folder,
-            Resources = new ContentFolderResources(_content),
-            Network = new FixedNetworkMonitor(NetworkReachability.NotReachable),
-            LanguageCode = "en",
-            InMemoryStore = true,
-            Settings = BenchmarkGame.QuietSettings(),
-            ScreenCapture = new HeadlessScreenCapture(),
-        });
-        BenchmarkGame.ContinueToMainMenu(_host);
+        BenchmarkGame.StartOnMainMenu(_host, _folder, _content, new HeadlessScreenCapture());
         _host.Tap("MainScene/Screens/MainMenu/Content/PlayBtn");
         _host.RunFrames(120);
         if (KeyboardController.keyboardController?.HasFocus != true)
