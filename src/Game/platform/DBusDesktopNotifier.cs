@@ -1,5 +1,5 @@
 using System.Collections.Concurrent;
-using Tmds.DBus;
+using Tmds.DBus.Protocol;
 
 namespace KestrelQuiz.Game.Platform;
 
@@ -10,44 +10,46 @@ namespace KestrelQuiz.Game.Platform;
 /// </summary>
 public sealed class DBusDesktopNotifier : IDesktopNotifier, IDisposable
 {
-    public const string ServiceName = "org.freedesktop.Notifications";
-    public static readonly ObjectPath ServicePath = new("/org/freedesktop/Notifications");
+    public const string ServiceName = FreedesktopNotificationMessages.Destination;
+    public const string ServicePath = FreedesktopNotificationMessages.Path;
     private const string AppName = "Kestrel Quiz";
     private const string OpenAction = "default";
+    private const byte CriticalUrgency = 2;
     private static readonly TimeSpan CallTimeout = TimeSpan.FromSeconds(5);
 
-    private readonly Task<IFreedesktopNotifications?> _proxy;
+    private readonly Task<DBusConnection?> _bus;
     private readonly LogNotifier _log = new();
     private readonly ConcurrentDictionary<uint, int> _shown = new();
-    private Connection? _connection;
+    private DBusConnection? _connection;
+    private volatile bool _disposed;
 
     /// <param name="address">The session bus address; null or empty: there is no session bus.</param>
     public DBusDesktopNotifier(string? address)
     {
-        _proxy = string.IsNullOrEmpty(address) ? Task.FromResult<IFreedesktopNotifications?>(null) : Task.Run(() => ConnectAsync(address));
+        _bus = string.IsNullOrEmpty(address) ? Task.FromResult<DBusConnection?>(null) : Task.Run(() => ConnectAsync(address));
         if (string.IsNullOrEmpty(address)) Log.Info("No D-Bus session: notifications are written to the log");
     }
 
     public event Action<int>? Activated;
 
     /// <summary>Settled once the bus answered or failed: true when notifications go to the desktop.</summary>
-    public Task<bool> Ready => _proxy.ContinueWith(t => t.IsCompletedSuccessfully && t.Result != null, TaskScheduler.Default);
+    public Task<bool> Ready => _bus.ContinueWith(t => t.IsCompletedSuccessfully && t.Result != null, TaskScheduler.Default);
 
     public void Show(int id, string title, string body) => _ = ShowAsync(id, title, body);
 
     /// <summary>The same as <see cref="Show"/>, for callers that wait for the outcome: true when the service took it.</summary>
     public async Task<bool> ShowAsync(int id, string title, string body)
     {
-        var proxy = await _proxy.ConfigureAwait(false);
-        if (proxy == null)
+        var bus = await _bus.ConfigureAwait(false);
+        if (bus == null)
         {
             _log.Show(id, title, body);
             return false;
         }
         try
         {
-            var hints = new Dictionary<string, object> { ["urgency"] = (byte)2 };
-            var handle = await proxy.NotifyAsync(AppName, 0, "", title, body, new[] { OpenAction, title }, hints, -1)
+            var notify = FreedesktopNotificationMessages.Notify(bus, AppName, title, body, new[] { OpenAction, title }, CriticalUrgency);
+            var handle = await bus.CallMethodAsync(notify, FreedesktopNotificationMessages.ReadNotificationId, null)
                 .WaitAsync(CallTimeout).ConfigureAwait(false);
             _shown[handle] = id;
             Log.Info($"Notification {id} shown by the desktop's notification service");
@@ -67,13 +69,13 @@ public sealed class DBusDesktopNotifier : IDesktopNotifier, IDisposable
         _shown.Clear();
         _ = Task.Run(async () =>
         {
-            var proxy = await _proxy.ConfigureAwait(false);
-            if (proxy == null) return;
+            var bus = await _bus.ConfigureAwait(false);
+            if (bus == null) return;
             foreach (var handle in handles)
             {
                 try
                 {
-                    await proxy.CloseNotificationAsync(handle).WaitAsync(CallTimeout).ConfigureAwait(false);
+                    await bus.CallMethodAsync(FreedesktopNotificationMessages.CloseNotification(bus, handle)).WaitAsync(CallTimeout).ConfigureAwait(false);
                 }
                 catch (Exception e)
                 {
@@ -83,17 +85,21 @@ public sealed class DBusDesktopNotifier : IDesktopNotifier, IDisposable
         });
     }
 
-    private async Task<IFreedesktopNotifications?> ConnectAsync(string address)
+    private async Task<DBusConnection?> ConnectAsync(string address)
     {
         try
         {
-            _connection = new Connection(address);
-            await _connection.ConnectAsync().WaitAsync(CallTimeout).ConfigureAwait(false);
-            var proxy = _connection.CreateProxy<IFreedesktopNotifications>(ServiceName, ServicePath);
-            await proxy.WatchActionInvokedAsync(OnAction, e => Log.Warning("Notification taps are no longer heard: " + e.Message))
-                .WaitAsync(CallTimeout).ConfigureAwait(false);
+            var connection = new DBusConnection(address);
+            _connection = connection;
+            await connection.ConnectAsync().AsTask().WaitAsync(CallTimeout).ConfigureAwait(false);
+            // Taps count only from the service's owner; a lost bus or a broken read ends the watch, and says so.
+            await connection.WatchSignalAsync(ServiceName, ServicePath, FreedesktopNotificationMessages.Interface,
+                    FreedesktopNotificationMessages.ActionInvoked, FreedesktopNotificationMessages.ReadActionInvoked, OnAction,
+                    ObserverFlags.EmitOnConnectionClosed | ObserverFlags.EmitOnConnectionFailed | ObserverFlags.EmitOnReaderFailed,
+                    emitOnCapturedContext: false)
+                .AsTask().WaitAsync(CallTimeout).ConfigureAwait(false);
             Log.Info("Notifications go to the desktop's notification service");
-            return proxy;
+            return connection;
         }
         catch (Exception e)
         {
@@ -102,10 +108,34 @@ public sealed class DBusDesktopNotifier : IDesktopNotifier, IDisposable
         }
     }
 
-    private void OnAction((uint id, string actionKey) signal)
+    private void OnAction(Notification<(uint Id, string ActionKey)> signal)
     {
-        if (_shown.TryGetValue(signal.id, out var id)) Activated?.Invoke(id);
+        if (signal.IsCompletion)
+        {
+            if (!_disposed) Log.Warning("Notification taps are no longer heard: " + (signal.CompletionReason?.Message ?? signal.Type.ToString()));
+            return;
+        }
+        if (!signal.HasValue || !_shown.TryGetValue(signal.Value.Id, out var id)) return;
+        var listeners = Activated;
+        if (listeners == null) return;
+        // Each listener on its own: a throw here would make the library drop the whole connection,
+        // and one faulty listener must not keep the tap from the others.
+        foreach (var listener in listeners.GetInvocationList())
+        {
+            try
+            {
+                ((Action<int>)listener)(id);
+            }
+            catch (Exception e)
+            {
+                Log.Warning($"A listener of notification taps failed on notification {id} ({e.GetType().Name}: {e.Message})");
+            }
+        }
     }
 
-    public void Dispose() => _connection?.Dispose();
+    public void Dispose()
+    {
+        _disposed = true;
+        _connection?.Dispose();
+    }
 }
