@@ -21,6 +21,7 @@ public sealed class DBusDesktopNotifier : IDesktopNotifier, IDisposable
     private readonly LogNotifier _log = new();
     private readonly ConcurrentDictionary<uint, int> _shown = new();
     private DBusConnection? _connection;
+    private readonly object _gate = new();
     private volatile bool _disposed;
 
     /// <param name="address">The session bus address; null or empty: there is no session bus.</param>
@@ -90,7 +91,16 @@ public sealed class DBusDesktopNotifier : IDesktopNotifier, IDisposable
         try
         {
             var connection = new DBusConnection(address);
-            _connection = connection;
+            lock (_gate)
+            {
+                // Disposed before this pool thread started: nothing else would close the connection.
+                if (_disposed)
+                {
+                    connection.Dispose();
+                    return null;
+                }
+                _connection = connection;
+            }
             await connection.ConnectAsync().AsTask().WaitAsync(CallTimeout).ConfigureAwait(false);
             // Taps count only from the service's owner; a lost bus or a broken read ends the watch, and says so.
             await connection.WatchSignalAsync(ServiceName, ServicePath, FreedesktopNotificationMessages.Interface,
@@ -135,7 +145,10 @@ public sealed class DBusDesktopNotifier : IDesktopNotifier, IDisposable
 
     public void Dispose()
     {
-        _disposed = true;
-        _connection?.Dispose();
+        lock (_gate)
+        {
+            _disposed = true;
+            _connection?.Dispose();
+        }
     }
 }
