@@ -758,7 +758,7 @@ def main():
     p.add_argument("--data", default=None, help="the data folder (deleted first); default /tmp/kestrel-around-LANG")
     p.add_argument("--out", default="/tmp/kestrel-around-shots")
     p.add_argument("--host", default="http://127.0.0.1:5080", help="the content host; started from the build when it does not answer")
-    p.add_argument("--dll", default=DLL)
+    p.add_argument("--dll", default=DLL, help="the game: a build's KestrelQuiz.dll (default: the Debug build) or a published KestrelQuiz")
     args = p.parse_args()
     args.data = args.data or f"/tmp/kestrel-around-{args.lang}"
     args.opened = args.data.rstrip("/") + "-opened.txt"

@@ -17,7 +17,8 @@ class Stuck(Exception):
 
 class Game:
     def __init__(self, dll, data, lang="en", network="offline", headless=False, extra=(), env=None):
-        cmd = ["dotnet", dll, "--automation", "--data-dir", data, "--network", network, "--lang", lang]
+        # A build's KestrelQuiz.dll runs on the shared runtime; a published KestrelQuiz runs by itself.
+        cmd = (["dotnet", dll] if dll.endswith(".dll") else [dll]) + ["--automation", "--data-dir", data, "--network", network, "--lang", lang]
         if headless:
             cmd.append("--headless")
         cmd.extend(extra)

@@ -608,7 +608,7 @@ def main():
     p.add_argument("--real-time", action="store_true", help="let real time pass in the window instead of stepping frames (for KESTREL_FRAME_STATS)")
     # Past question 63, where the first question-number gift is.
     p.add_argument("--questions", type=int, default=66)
-    p.add_argument("--dll", default=DLL)
+    p.add_argument("--dll", default=DLL, help="the game: a build's KestrelQuiz.dll (default: the Debug build) or a published KestrelQuiz")
     args = p.parse_args()
     shutil.rmtree(args.data, ignore_errors=True)
     if os.path.exists(args.data.rstrip("/") + "-opened.txt"):

@@ -679,7 +679,7 @@ def main():
     p.add_argument("--port", type=int, default=5183, help="port of the content host this script starts on loopback")
     p.add_argument("--away", type=float, default=61, help="real seconds the app stays in the background before the app-open ad")
     p.add_argument("--only", choices=("main", "underage", "connect"), help="run one part")
-    p.add_argument("--dll", default=DLL)
+    p.add_argument("--dll", default=DLL, help="the game: a build's KestrelQuiz.dll (default: the Debug build) or a published KestrelQuiz")
     args = p.parse_args()
     args.host = f"http://127.0.0.1:{args.port}"
     shutil.rmtree(args.data, ignore_errors=True)

@@ -59,9 +59,24 @@ def spread(xs):
     return f"{statistics.mean(xs):.3f} ± {statistics.stdev(xs) if len(xs) > 1 else 0:.3f} (min {min(xs):.3f}, max {max(xs):.3f})"
 
 
+# The consent service answers at once and no ad fills (as in benchmarks/startup.py), so a fresh
+# data folder goes straight to the loader and nothing but the screens measured runs.
+QUIET_SETTINGS = {
+    "ConsentFormAnswer": "NotRequired",
+    "ConsentFormSeconds": 0,
+    "Ads": {"Failure": "NoFill", "LatencySeconds": 0},
+}
+
+
+def game_command(folder):
+    """A build runs on the shared runtime; a published game (compiled ahead) runs by itself."""
+    dll = os.path.join(folder, "KestrelQuiz.dll")
+    return ["dotnet", dll] if os.path.exists(dll) else [os.path.join(folder, "KestrelQuiz")]
+
+
 def main():
     ap = argparse.ArgumentParser()
-    ap.add_argument("--game", required=True, help="folder holding KestrelQuiz.dll")
+    ap.add_argument("--game", required=True, help="folder holding KestrelQuiz.dll (a build) or KestrelQuiz (a published game)")
     ap.add_argument("--peer", required=True, help="folder holding EmptyWindow.dll")
     ap.add_argument("--size", default="540x960")
     ap.add_argument("--seconds", type=float, default=15)
@@ -89,7 +104,10 @@ def main():
 
             data = tempfile.mkdtemp(prefix="kestrel-harness-")
             stats = os.path.join(data, "frames.csv")
-            game = Automation(["dotnet", os.path.join(a.game, "KestrelQuiz.dll"), "--automation", "--data-dir", data,
+            settings = os.path.join(data, "settings.json")
+            with open(settings, "w") as f:
+                json.dump(QUIET_SETTINGS, f)
+            game = Automation(game_command(a.game) + ["--automation", "--data-dir", data, "--settings", settings,
                                "--network", "offline", "--lang", "en", "--width", w, "--height", h],
                               dict(env, KESTREL_FRAME_STATS=stats))
             game.send("step 1")

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace KestrelQuiz.Engine.Scene;
@@ -41,6 +42,11 @@ public sealed partial class Node
         }
     }
 
+    // Receivers are found by name at run time. A build compiled ahead keeps every method of the
+    // engine's, the game's and the desktop's assemblies (TrimmerRootAssembly in Desktop.csproj), where
+    // all behaviours live.
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The assemblies of behaviours are kept whole.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The assemblies of behaviours are kept whole.")]
     private static MethodInfo? FindReceiver(Type type, string name)
     {
         for (var t = type; t != null && t != typeof(object); t = t.BaseType)

@@ -203,7 +203,7 @@ public sealed class DesktopRemoteConfigService : IRemoteConfigService
             Directory.CreateDirectory(Path.GetDirectoryName(_activatedPath)!);
             using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                JsonSerializer.Serialize(file, values.ToDictionary(e => e.Key, e => e.Value));
+                JsonSerializer.Serialize(file, values.ToDictionary(e => e.Key, e => e.Value), GameJsonContext.Default.DictionaryStringString);
                 file.Flush(flushToDisk: true);
             }
             File.Move(temp, _activatedPath, overwrite: true);

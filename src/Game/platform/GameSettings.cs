@@ -97,14 +97,6 @@ public sealed class GameSettings
 
     public static void Uninstall() => _current = null;
 
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
-    };
-
     private static readonly PropertyInfo[] Settable = typeof(GameSettings)
         .GetProperties(BindingFlags.Public | BindingFlags.Instance)
         .Where(p => p.CanWrite)
@@ -167,7 +159,7 @@ public sealed class GameSettings
                 Log.Warning($"Settings file {path}: unknown setting \"{name}\" ignored");
                 return;
             }
-            var value = member.Value.Deserialize(property.PropertyType, Options)
+            var value = member.Value.Deserialize(GameJsonContext.Default.GetTypeInfo(property.PropertyType)!)
                 ?? throw new JsonException("the value is null");
             if (value is Dictionary<string, string> map)
             {

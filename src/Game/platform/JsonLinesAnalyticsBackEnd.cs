@@ -37,7 +37,7 @@ public sealed class JsonLinesAnalyticsBackEnd : IAnalyticsBackEnd
         };
         try
         {
-            var line = JsonSerializer.SerializeToUtf8Bytes(record);
+            var line = JsonSerializer.SerializeToUtf8Bytes(record, GameJsonContext.Default.DictionaryStringObject);
             Directory.CreateDirectory(_folder);
             using (var file = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, 1))
             {

@@ -17,7 +17,9 @@ public sealed class KestrelProcess : IDisposable
 
     /// <param name="dataDir">A data folder to start in (a relaunch); a new temporary one when null.</param>
     /// <param name="consentGiven">Start as a player who accepted the consent screen before (the sessions are about what follows it).</param>
-    public KestrelProcess(IEnumerable<string> args, IDictionary<string, string>? environment = null, string? dataDir = null, bool consentGiven = true)
+    /// <param name="executable">The game to run: a build's KestrelQuiz.dll (the default: <see cref="ExecutablePath"/>) or a published KestrelQuiz.</param>
+    public KestrelProcess(IEnumerable<string> args, IDictionary<string, string>? environment = null, string? dataDir = null, bool consentGiven = true,
+        string? executable = null)
     {
         _ownsDataDir = dataDir == null;
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("kestrel-e2e-").FullName;
@@ -27,7 +29,9 @@ public sealed class KestrelProcess : IDisposable
             store.SetInt("prefsKeyCustomGdprFormAccepted", 1);
             store.Save();
         }
-        var info = new ProcessStartInfo("dotnet")
+        executable ??= ExecutablePath;
+        var runtime = executable.EndsWith(".dll", StringComparison.Ordinal);
+        var info = new ProcessStartInfo(runtime ? "dotnet" : executable)
         {
             RedirectStandardInput = true,
             RedirectStandardOutput = true,
@@ -36,13 +40,13 @@ public sealed class KestrelProcess : IDisposable
             StandardOutputEncoding = Encoding.UTF8,
             StandardErrorEncoding = Encoding.UTF8,
         };
-        info.ArgumentList.Add(ExecutablePath);
+        if (runtime) info.ArgumentList.Add(executable);
         info.ArgumentList.Add("--data-dir");
         info.ArgumentList.Add(DataDir);
         foreach (var a in args) info.ArgumentList.Add(a);
         if (environment != null)
             foreach (var (k, v) in environment) info.Environment[k] = v;
-        _process = Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start");
+        _process = Process.Start(info) ?? throw new InvalidOperationException(info.FileName + " did not start");
         _process.ErrorDataReceived += (_, e) =>
         {
             if (e.Data != null) lock (_stderr) _stderr.AppendLine(e.Data);
