@@ -46,7 +46,13 @@ public sealed class PublishedGameTests : IDisposable
         game.Ok("wait 1");
         game.Ok("tap text:Play");
         game.Ok("wait 2");
-        Assert.Contains("Question 1 of", game.Ok("tree").GetRawText());
+        var question = game.Ok("tree");
+        Assert.Contains("Question 1 of", question.GetRawText());
+        // A hint is logged with numbers among its parameters.
+        var hint = question.GetProperty("nodes").EnumerateArray()
+            .First(n => n.GetProperty("interactable").GetBoolean() && n.GetProperty("path").GetString()!.EndsWith("/HintBtn", StringComparison.Ordinal));
+        game.Ok("tap " + hint.GetProperty("path").GetString());
+        game.Ok("wait 1");
 
         // The pause reaches the question screen as a message by name; it answers with the resume screen.
         game.Ok("pause");
@@ -62,12 +68,16 @@ public sealed class PublishedGameTests : IDisposable
         var analytics = Path.Combine(game.DataDir, "analytics", "Firebase.jsonl");
         var records = File.ReadAllLines(analytics);
         Assert.NotEmpty(records);
+        var spent = 0;
         foreach (var line in records)
         {
             using var record = JsonDocument.Parse(line);
             Assert.False(string.IsNullOrEmpty(record.RootElement.GetProperty("event").GetString()), line);
+            if (record.RootElement.GetProperty("event").GetString() != "spend_virtual_currency") continue;
+            Assert.Equal(1, record.RootElement.GetProperty("params").GetProperty("question_number").GetInt64());
+            spent++;
         }
-        Assert.Contains(records, r => r.Contains("\"params\":{\"", StringComparison.Ordinal));
+        Assert.Equal(1, spent);
     }
 
     /// <summary>Publishes a copy of the sources (this tree's build outputs stay untouched); the path of the program.</summary>
