@@ -11,6 +11,8 @@ bytes allocated per drawn frame come from there. See README.md.
 """
 import argparse, json, os, shutil, statistics, subprocess, sys, tempfile, time
 
+ROOT = os.path.dirname(os.path.dirname(os.path.dirname(os.path.abspath(__file__))))
+
 TICK = os.sysconf("SC_CLK_TCK")
 
 
@@ -77,7 +79,7 @@ def game_command(folder):
 def main():
     ap = argparse.ArgumentParser()
     ap.add_argument("--game", required=True, help="folder holding KestrelQuiz.dll (a build) or KestrelQuiz (a published game)")
-    ap.add_argument("--peer", required=True, help="folder holding EmptyWindow.dll")
+    ap.add_argument("--peer", default=os.path.join(ROOT, "benchmarks/EmptyWindow/bin/Release/net10.0"), help="folder holding EmptyWindow.dll (benchmarks/EmptyWindow)")
     ap.add_argument("--size", default="540x960")
     ap.add_argument("--seconds", type=float, default=15)
     ap.add_argument("--rounds", type=int, default=3)
@@ -94,7 +96,9 @@ def main():
         time.sleep(1.0)
         env = dict(os.environ, DISPLAY=a.display)
         try:
-            peer = subprocess.Popen(["dotnet", os.path.join(a.peer, "EmptyWindow.dll"), w, h], env=env, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
+            # Its input stays open: the peer ends when its input does.
+            peer = subprocess.Popen(["dotnet", os.path.join(a.peer, "EmptyWindow.dll"), w, h], env=env, stdin=subprocess.PIPE,
+                                    stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
             time.sleep(4)
             p, x = sample([peer.pid, xvfb.pid], a.seconds)
             results["peer"].append(p)
