@@ -30,6 +30,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private readonly HashSet<string> _dirty = new(StringComparer.Ordinal);
     private SqliteConnection? _connection;
     private sqlite3_stmt? _upsert;
+    private sqlite3_stmt? _begin;
+    private sqlite3_stmt? _commit;
     private sqlite3_stmt? _delete;
     private bool _walMode;
     private bool _disposed;
@@ -215,25 +217,31 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         var delete = _delete!;
         // Taken here rather than through the connection, whose statements retry a busy file for
         // seconds: without a busy handler, another program's write lock fails the save at once.
-        Exec(handle, "BEGIN IMMEDIATE");
+        Step(handle, _begin!);
         try
         {
+            // A save is usually a handful of short keys: their UTF-8 goes through the stack, and
+            // nothing a save does allocates or parses SQL (one save sits between frames, cache-cold).
+            Span<byte> buffer = stackalloc byte[KeyBufferBytes];
             foreach (var key in _dirty)
             {
+                var utf8 = Encoding.UTF8.GetMaxByteCount(key.Length) <= KeyBufferBytes
+                    ? buffer[..Encoding.UTF8.GetBytes(key, buffer)]
+                    : Encoding.UTF8.GetBytes(key);
                 if (_values.TryGetValue(key, out var value))
                 {
-                    raw.sqlite3_bind_text(upsert, 1, Encoding.UTF8.GetBytes(key).AsSpan());
-                    raw.sqlite3_bind_text(upsert, 2, value.KindName);
+                    raw.sqlite3_bind_text(upsert, 1, utf8);
+                    raw.sqlite3_bind_text(upsert, 2, KindName(value.Kind));
                     Bind(upsert, 3, value);
                     Step(handle, upsert);
                 }
                 else
                 {
-                    raw.sqlite3_bind_text(delete, 1, Encoding.UTF8.GetBytes(key).AsSpan());
+                    raw.sqlite3_bind_text(delete, 1, utf8);
                     Step(handle, delete);
                 }
             }
-            Exec(handle, "COMMIT");
+            Step(handle, _commit!);
         }
         catch
         {
@@ -241,6 +249,16 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             throw;
         }
     }
+
+    private const int KeyBufferBytes = 256;
+
+    /// <summary>The kind column's text, as <see cref="PrefValue.KindName"/>, in UTF-8.</summary>
+    private static ReadOnlySpan<byte> KindName(PrefKind kind) => kind switch
+    {
+        PrefKind.Int => "int"u8,
+        PrefKind.Float => "float"u8,
+        _ => "text"u8,
+    };
 
     // The library's own prepared statements, not the connection's commands: a save is a handful of
     // bound steps, and the commands' bookkeeping cost as much again as the steps themselves.
@@ -270,12 +288,6 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         var code = raw.sqlite3_step(statement);
         raw.sqlite3_reset(statement);
         if (code != raw.SQLITE_DONE) throw new SqliteException(raw.sqlite3_errmsg(handle).utf8_to_string(), code);
-    }
-
-    private static void Exec(sqlite3 handle, string sql)
-    {
-        var code = raw.sqlite3_exec(handle, sql);
-        if (code != raw.SQLITE_OK) throw new SqliteException(raw.sqlite3_errmsg(handle).utf8_to_string(), code);
     }
 
     private void RefuseFile(string reason)
@@ -317,6 +329,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         _walMode = PrefsDatabaseFile.Scalar(connection, "PRAGMA journal_mode") as string == "wal";
         _upsert = Prepare(connection, Upsert);
         _delete = Prepare(connection, "DELETE FROM prefs WHERE key = ?1");
+        _begin = Prepare(connection, "BEGIN IMMEDIATE");
+        _commit = Prepare(connection, "COMMIT");
     }
 
     private static sqlite3_stmt Prepare(SqliteConnection connection, string sql)
@@ -331,9 +345,13 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         // Statements first: the connection does not close while statements of its own are open.
         _upsert?.Dispose();
         _delete?.Dispose();
+        _begin?.Dispose();
+        _commit?.Dispose();
         _connection?.Dispose();
         _upsert = null;
         _delete = null;
+        _begin = null;
+        _commit = null;
         _connection = null;
     }
 }

@@ -16,8 +16,13 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     public void EachKind_ReadsBackTheSame_AfterSaveAndReopen()
     {
         var bank = string.Concat(Enumerable.Range(0, 20_000).Select(i => $"q{i}é✓🦅"));
+        // Keys short and long (a save encodes short ones on the stack), with 2- to 4-byte characters.
+        var longKey = string.Concat(Enumerable.Repeat("ключ🦅", 20));
         using (var store = SqlitePreferenceStore.Open(_folder.Path))
         {
+            store.SetInt("é✓🦅", 1);
+            store.SetInt(longKey, 2);
+            store.SetInt(longKey[..^2], 3);
             store.SetInt("min", int.MinValue);
             store.SetInt("max", int.MaxValue);
             store.SetFloat("volume", 0.1f);
@@ -35,6 +40,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         Assert.Equal("", reopened.GetString("empty", "default"));
         Assert.Equal("Zoë\n\"quoted\"\0after-nul", reopened.GetString("name"));
         Assert.Equal(bank, reopened.GetString("ENGLISH_JSON"));
+        Assert.Equal((1, 2, 3), (reopened.GetInt("é✓🦅"), reopened.GetInt(longKey), reopened.GetInt(longKey[..^2])));
     }
 
     [Theory]
@@ -90,6 +96,9 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
             store.SetInt("c", 1);
             store.Save();
 
+            store.SetInt(new string('k', 300), 1);
+            store.Save();
+            store.DeleteKey(new string('k', 300));
             store.DeleteKey("a");
             store.SetInt("b", 2);
             store.SetInt("d", 4);
@@ -101,6 +110,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
 
         using var reopened = SqlitePreferenceStore.Open(_folder.Path);
         Assert.False(reopened.HasKey("a"));
+        Assert.False(reopened.HasKey(new string('k', 300)));
         Assert.Equal(2, reopened.GetInt("b"));
         Assert.Equal(1, reopened.GetInt("c"));
         Assert.False(reopened.HasKey("d"));
