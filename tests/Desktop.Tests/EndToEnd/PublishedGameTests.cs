@@ -31,6 +31,7 @@ public sealed class PublishedGameTests : IDisposable
     {
         var xvfb = Xvfb.Find();
         Skip.If(xvfb == null, "Xvfb is not installed (apt-get install xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0)");
+        Skip.If(OnPath("gcc") == null && OnPath("clang") == null, "no C toolchain to link the published game (apt-get install gcc)");
         var program = Publish();
 
         using var display = Xvfb.Start(xvfb!);
@@ -112,6 +113,9 @@ public sealed class PublishedGameTests : IDisposable
         Assert.False(File.Exists(Path.Combine(output, "KestrelQuiz.dll")), "the publish is not compiled ahead");
         return program;
     }
+
+    private static string? OnPath(string program) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Select(d => Path.Combine(d, program)).FirstOrDefault(File.Exists);
 
     private static string RepositoryRoot()
     {
