@@ -157,13 +157,13 @@ public sealed class AutomationCommands
             var shown = target["text:".Length..];
             node = TreeQuery.FindByText(Engine.Stage, shown);
             if (node == null) return AutomationReply.Error($"no visible text '{shown}'");
+            if (!TreeQuery.IsVisible(node)) return AutomationReply.Error($"'{node.Path}' is not shown");
         }
         else
         {
-            node = Engine.Stage.Find(target);
-            if (node == null) return AutomationReply.Error($"no node at '{target}'");
+            node = Shown(target, out var error);
+            if (node == null) return error!;
         }
-        if (!TreeQuery.IsVisible(node)) return AutomationReply.Error($"'{node.Path}' is not shown");
         var centre = node.WorldRect.Center;
         Engine.PendingInput.PointerEvents.Add((centre, true));
         Engine.PendingInput.PointerEvents.Add((centre, false));
@@ -171,10 +171,7 @@ public sealed class AutomationCommands
         return AutomationReply.Ok(w =>
         {
             w.WriteString("path", node.Path);
-            w.WriteStartArray("at");
-            w.WriteNumberValue(Math.Round(centre.X, 1));
-            w.WriteNumberValue(Math.Round(centre.Y, 1));
-            w.WriteEndArray();
+            WritePoint(w, "at", centre);
         });
     }
 

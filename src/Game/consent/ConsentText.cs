@@ -8,9 +8,11 @@ public static class ConsentText
 {
     public static bool RightToLeft => LocalizationManager.IsRightToLeft(LocalizationManager.DeviceLanguage);
 
-    public static string Get(int index, Label? target = null)
+    public static string Get(int index, Label? target = null) => Shaped(LocalizationManager.ReturnLocalizedText(index), target);
+
+    /// <summary>A text of the device language as <paramref name="target"/> shows it: its font and direction set, Arabic shaped.</summary>
+    public static string Shaped(string text, Label? target)
     {
-        var text = LocalizationManager.ReturnLocalizedText(index);
         if (target != null)
         {
             target.RightToLeft = RightToLeft;

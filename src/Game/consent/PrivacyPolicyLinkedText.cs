@@ -67,15 +67,8 @@ public sealed class PrivacyPolicyLinkedText : Behaviour
         RichText = body.Replace("{{TERMS_OF_USE}}", TermsOpener + terms + LinkCloser)
             .Replace("{{PRIVACY_POLICY}}", PrivacyOpener + privacy + LinkCloser);
         var plain = body.Replace("{{TERMS_OF_USE}}", terms).Replace("{{PRIVACY_POLICY}}", privacy);
-        if (Body != null) Body.Text = Shaped(plain, Body);
-        if (PrivacyLabel != null) PrivacyLabel.Text = Shaped(privacy, PrivacyLabel);
-        if (TermsLabel != null) TermsLabel.Text = Shaped(terms, TermsLabel);
-    }
-
-    private static string Shaped(string text, Label label)
-    {
-        label.FontFamily = Startup.LocalizationManager.FontFamilyName(Startup.LocalizationManager.ReturnAppropriateFont());
-        label.RightToLeft = ConsentText.RightToLeft;
-        return ConsentText.RightToLeft ? Startup.ArabicShaper.Shape(text) : text;
+        if (Body != null) Body.Text = ConsentText.Shaped(plain, Body);
+        if (PrivacyLabel != null) PrivacyLabel.Text = ConsentText.Shaped(privacy, PrivacyLabel);
+        if (TermsLabel != null) TermsLabel.Text = ConsentText.Shaped(terms, TermsLabel);
     }
 }

@@ -163,12 +163,11 @@ public sealed partial class QuestionsController
     // up among the records: a few hundred lookups cost less than one for every question.
     private static Func<QuestionModel, bool> ShippedPictures()
     {
-        var resources = GameResources.Current;
-        if (resources.FileNamesIn(QuestionModel.LocalImagesFolder) is not { } names)
-            return record => resources.Exists(QuestionModel.LocalImagesFolder + "/" + record.Question_ID + ".jpg");
+        if (GameResources.Current.FileNamesIn(OtherUtils.streamingAssetsDirectoryPath) is not { } names)
+            return record => OtherUtils.CheckIfImageIsInStreamingAssets(record.Question_ID);
         var ids = new HashSet<string>(StringComparer.Ordinal);
         foreach (var name in names)
-            if (name.EndsWith(".jpg", StringComparison.Ordinal)) ids.Add(name[..^4]);
+            if (name.EndsWith(OtherUtils.imageExtension, StringComparison.Ordinal)) ids.Add(name[..^OtherUtils.imageExtension.Length]);
         // The dictionary holds only the later record of a repeated ID: each record's own ID is looked up then.
         if (_repeatedIds) return record => ids.Contains(record.Question_ID);
         var records = new HashSet<QuestionModel>(ReferenceEqualityComparer.Instance);
